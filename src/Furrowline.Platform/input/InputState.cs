@@ -1,0 +1,187 @@
+using System.Numerics;
+
+namespace Furrowline.Platform;
+
+/// <summary>
+/// Input as the game reads it, sampled once at the start of every frame: keys (held, pressed this
+/// frame, released this frame), the named axes, touches, the pointer and the accelerometer.
+/// The desktop window and test scripts feed it through the Feed* methods between frames.
+/// Screen positions are pixels with the origin at the bottom left.
+/// </summary>
+public sealed class InputState
+{
+    const int KeyCount = (int)KeyCode.Count;
+    readonly bool[] feedKeys = new bool[KeyCount];
+    readonly bool[] feedPressedSinceSample = new bool[KeyCount];
+    readonly bool[] held = new bool[KeyCount];
+    readonly bool[] down = new bool[KeyCount];
+    readonly bool[] up = new bool[KeyCount];
+    readonly Dictionary<string, Axis> axes = new();
+    readonly Dictionary<string, float> virtualAxes = new();
+    readonly List<Touch> touches = new();
+    readonly Dictionary<int, (Vector2 pos, bool down)> feedTouches = new();
+    readonly Dictionary<int, Vector2> lastTouchPos = new();
+    readonly System.Text.StringBuilder feedText = new();
+    Vector2 feedPointer, pointer, mouseDelta, feedMouseDelta;
+    float feedScroll, scroll;
+    Vector3 feedAcceleration = new(0, 0, -1), acceleration = new(0, 0, -1);
+    bool anyHeld, anyDown;
+
+    public InputState()
+    {
+        axes["Horizontal"] = new Axis(KeyCode.D, KeyCode.A, KeyCode.RightArrow, KeyCode.LeftArrow);
+        axes["Vertical"] = new Axis(KeyCode.W, KeyCode.S, KeyCode.UpArrow, KeyCode.DownArrow);
+    }
+
+    /// <summary>Touches from the mouse button count as finger 0 when true (the desktop sets it).</summary>
+    public bool MouseAsTouch { get; set; } = true;
+
+    // ---- reading ----
+
+    public bool GetKey(KeyCode k) => held[(int)k];
+    public bool GetKeyDown(KeyCode k) => down[(int)k];
+    public bool GetKeyUp(KeyCode k) => up[(int)k];
+    public bool AnyKey => anyHeld;
+    public bool AnyKeyDown => anyDown;
+    public bool GetMouseButton(int b) => held[(int)KeyCode.Mouse0 + b];
+    public bool GetMouseButtonDown(int b) => down[(int)KeyCode.Mouse0 + b];
+    public bool GetMouseButtonUp(int b) => up[(int)KeyCode.Mouse0 + b];
+    public Vector2 MousePosition => pointer;
+    public Vector3 Acceleration => acceleration;
+    public int TouchCount => touches.Count;
+    public Touch GetTouch(int index) => touches[index];
+    public IReadOnlyList<Touch> Touches => touches;
+    /// <summary>Characters typed during the last frame (for text fields).</summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>
+    /// A named axis in [-1, 1]: "Horizontal" and "Vertical" ramp from their keys and add any on-screen
+    /// or gamepad input; "Mouse X"/"Mouse Y" are pointer movement (0.1 per pixel); "Mouse ScrollWheel"
+    /// is 0.1 per wheel notch. Other names read as 0 unless fed as a virtual axis.
+    /// </summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Mouse X": return mouseDelta.X * 0.1f;
+            case "Mouse Y": return mouseDelta.Y * 0.1f;
+            case "Mouse ScrollWheel": return scroll * 0.1f;
+        }
+        float v = axes.TryGetValue(name, out var a) ? a.Value : 0f;
+        if (virtualAxes.TryGetValue(name, out var extra)) v += extra;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    /// <summary>The axis without ramping: -1, 0 or 1 from keys, plus virtual input.</summary>
+    public float GetAxisRaw(string name)
+    {
+        if (name is "Mouse X" or "Mouse Y" or "Mouse ScrollWheel") return GetAxis(name);
+        float v = axes.TryGetValue(name, out var a) ? a.Raw(held) : 0f;
+        if (virtualAxes.TryGetValue(name, out var extra)) v += extra;
+        return Math.Clamp(v, -1f, 1f);
+    }
+
+    // ---- feeding (between frames) ----
+
+    public void FeedKey(KeyCode k, bool isDown)
+    {
+        feedKeys[(int)k] = isDown;
+        if (isDown) feedPressedSinceSample[(int)k] = true;
+    }
+
+    /// <summary>Presses and releases within one frame still count as pressed this frame.</summary>
+    public void FeedKeyTap(KeyCode k) { feedPressedSinceSample[(int)k] = true; }
+
+    public void FeedPointer(Vector2 position) => feedPointer = position;
+    public void FeedMouseDelta(Vector2 delta) => feedMouseDelta += delta;
+    public void FeedScroll(float notches) => feedScroll += notches;
+    public void FeedAcceleration(Vector3 g) => feedAcceleration = g;
+    public void FeedText(char c) => feedText.Append(c);
+
+    /// <summary>Sets an extra source for an axis (on-screen pedals, gamepad stick); it stays until changed.</summary>
+    public void SetVirtualAxis(string name, float value)
+    {
+        if (value == 0f) virtualAxes.Remove(name);
+        else virtualAxes[name] = value;
+    }
+
+    /// <summary>A finger down at a position, or lifted (down = false).</summary>
+    public void FeedTouch(int fingerId, Vector2 position, bool isDown) => feedTouches[fingerId] = (position, isDown);
+
+    // ---- sampling (engine, once per frame) ----
+
+    internal void Sample(float unscaledDt)
+    {
+        anyHeld = false; anyDown = false;
+        for (int i = 0; i < KeyCount; i++)
+        {
+            bool was = held[i];
+            bool now = feedKeys[i];
+            bool tapped = feedPressedSinceSample[i];
+            down[i] = (now && !was) || (tapped && !was);
+            up[i] = (was && !now) || (tapped && !now && !was);
+            held[i] = now;
+            feedPressedSinceSample[i] = false;
+            anyHeld |= now;
+            anyDown |= down[i];
+        }
+        mouseDelta = feedMouseDelta; feedMouseDelta = Vector2.Zero;
+        scroll = feedScroll; feedScroll = 0f;
+        pointer = feedPointer;
+        acceleration = feedAcceleration;
+        InputString = feedText.Length == 0 ? "" : feedText.ToString();
+        feedText.Clear();
+        foreach (var a in axes.Values) a.Update(held, unscaledDt);
+        SampleTouches();
+    }
+
+    void SampleTouches()
+    {
+        touches.Clear();
+        if (MouseAsTouch)
+        {
+            bool mHeld = held[(int)KeyCode.Mouse0], mDown = down[(int)KeyCode.Mouse0], mUp = up[(int)KeyCode.Mouse0];
+            if (mHeld || mUp) AddTouch(-1, pointer, mDown ? TouchPhase.Began : mUp ? TouchPhase.Ended : TouchPhase.Moved);
+        }
+        foreach (var (id, (pos, isDown)) in feedTouches)
+        {
+            bool had = lastTouchPos.ContainsKey(id);
+            if (isDown) AddTouch(id, pos, had ? TouchPhase.Moved : TouchPhase.Began);
+            else if (had) AddTouch(id, pos, TouchPhase.Ended);
+        }
+        // Lifted fingers are reported once as Ended, then forgotten.
+        foreach (var t in touches) if (t.Phase == TouchPhase.Ended && t.FingerId >= 0) feedTouches.Remove(t.FingerId);
+    }
+
+    void AddTouch(int id, Vector2 pos, TouchPhase phase)
+    {
+        int finger = id < 0 ? 0 : id;
+        Vector2 delta = phase == TouchPhase.Began || !lastTouchPos.TryGetValue(id, out var last) ? Vector2.Zero : pos - last;
+        if (phase == TouchPhase.Moved && delta == Vector2.Zero) phase = TouchPhase.Stationary;
+        touches.Add(new Touch(finger, pos, delta, phase));
+        if (phase == TouchPhase.Ended) lastTouchPos.Remove(id); else lastTouchPos[id] = pos;
+    }
+
+    /// <summary>A key axis that ramps toward its target like a stick (3 units per second, snapping through zero on reversal).</summary>
+    sealed class Axis
+    {
+        readonly KeyCode pos, neg, pos2, neg2;
+        const float Sensitivity = 3f, Gravity = 3f;
+        public float Value;
+        public Axis(KeyCode pos, KeyCode neg, KeyCode pos2, KeyCode neg2) { this.pos = pos; this.neg = neg; this.pos2 = pos2; this.neg2 = neg2; }
+        public float Raw(bool[] held)
+        {
+            float t = 0f;
+            if (held[(int)pos] || held[(int)pos2]) t += 1f;
+            if (held[(int)neg] || held[(int)neg2]) t -= 1f;
+            return t;
+        }
+        public void Update(bool[] held, float dt)
+        {
+            float target = Raw(held);
+            if (target != 0f && MathF.Sign(target) != MathF.Sign(Value) && Value != 0f) Value = 0f;
+            float rate = target == 0f ? Gravity : Sensitivity;
+            Value = MathX.MoveTowards(Value, target, rate * dt);
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Furrowline.Platform;
+
+/// <summary>
+/// The persistent key-value store: ints, floats and strings by key. Writes land in memory at once;
+/// the file (one versioned JSON document) is replaced atomically on <see cref="Flush"/>, when the
+/// application pauses or quits, on scene changes and a few seconds after a change. A file that
+/// cannot be read is moved aside with a log line and the game starts from defaults.
+/// </summary>
+public sealed class PrefStore
+{
+    public const int FormatVersion = 1;
+    /// <summary>Seconds after the last change before the store writes itself back.</summary>
+    public const double AutosaveDelay = 3.0;
+
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    readonly Log log;
+    double? dirtySince;
+    double now;
+
+    PrefStore(string? path, Log log) { FilePath = path; this.log = log; }
+
+    /// <summary>A store that lives only in memory (tests, headless runs).</summary>
+    public static PrefStore InMemory(Log? log = null) => new(null, log ?? new Log(console: false));
+
+    /// <summary>Opens the store kept in <paramref name="path"/>, creating it on the first write.</summary>
+    public static PrefStore Open(string path, Log log)
+    {
+        var store = new PrefStore(Path.GetFullPath(path), log);
+        store.Load();
+        return store;
+    }
+
+    public string? FilePath { get; }
+    public bool IsDirty => dirtySince.HasValue;
+    public int SaveCount { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    // A key holds one type at a time, as a key-value store of the engine's kind does.
+    public void SetInt(string key, int value) { floats.Remove(key); strings.Remove(key); ints[key] = value; Touch(); }
+    public void SetFloat(string key, float value) { ints.Remove(key); strings.Remove(key); floats[key] = value; Touch(); }
+    public void SetString(string key, string value) { ints.Remove(key); floats.Remove(key); strings[key] = value ?? ""; Touch(); }
+
+    public void DeleteKey(string key) { if (ints.Remove(key) | floats.Remove(key) | strings.Remove(key)) Touch(); }
+
+    public void DeleteAll()
+    {
+        ints.Clear(); floats.Clear(); strings.Clear();
+        Touch();
+    }
+
+    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(strings.Keys);
+
+    /// <summary>Writes the store to its file now (no-op in memory). Never throws; failures are logged.</summary>
+    public bool Flush()
+    {
+        if (FilePath == null) { dirtySince = null; return true; }
+        try
+        {
+            WriteAtomically(FilePath, Serialize());
+            dirtySince = null;
+            SaveCount++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"prefs: could not save {FilePath}: {e.Message}; keeping the changes in memory");
+            return false;
+        }
+    }
+
+    /// <summary>Called every frame with the unscaled clock; saves once a change is a few seconds old.</summary>
+    public void Tick(double unscaledTime)
+    {
+        now = unscaledTime;
+        if (dirtySince.HasValue && now - dirtySince.Value >= AutosaveDelay) Flush();
+    }
+
+    void Touch() { dirtySince ??= now; }
+
+    internal string Serialize()
+    {
+        var root = new JsonObject
+        {
+            ["version"] = FormatVersion,
+            ["ints"] = ToJson(ints, v => JsonValue.Create(v)),
+            ["floats"] = ToJson(floats, v => JsonValue.Create(v)),
+            ["strings"] = ToJson(strings, v => JsonValue.Create(v)),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    static JsonObject ToJson<T>(Dictionary<string, T> d, Func<T, JsonNode?> f)
+    {
+        var o = new JsonObject();
+        foreach (var k in d.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[k] = f(d[k]);
+        return o;
+    }
+
+    void Load()
+    {
+        var path = FilePath!;
+        // A temp file left by a crash mid-write is never the store: the rename had not happened.
+        TryDelete(path + ".tmp");
+        if (!File.Exists(path)) return;
+        try
+        {
+            var text = File.ReadAllText(path);
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
+            int version = root["version"]?.GetValue<int>() ?? throw new FormatException("no version");
+            if (version > FormatVersion) throw new FormatException($"version {version} is newer than {FormatVersion}");
+            ReadSection(root, "ints", n => n.GetValue<int>(), ints);
+            ReadSection(root, "floats", n => n.GetValue<float>(), floats);
+            ReadSection(root, "strings", n => n.GetValue<string>(), strings);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            ints.Clear(); floats.Clear(); strings.Clear();
+            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
+            log.Error($"prefs: the save file {path} is damaged ({e.Message}); moved it to {aside} and starting from defaults");
+        }
+    }
+
+    static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
+    {
+        if (root[name] is not JsonObject section) return;
+        foreach (var (k, v) in section) if (v != null) into[k] = read(v);
+    }
+
+    /// <summary>Temp file in the same folder, flushed to disk, renamed over the old one, folder synced.</summary>
+    internal static void WriteAtomically(string path, string content)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(dir);
+        var tmp = path + ".tmp";
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(content);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, path, overwrite: true);
+        SyncDirectory(dir);
+    }
+
+    static void SyncDirectory(string dir)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try
+        {
+            using var h = File.OpenHandle(dir, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, FileOptions.None);
+            RandomAccess.FlushToDisk(h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static void TryDelete(string p) { try { if (File.Exists(p)) File.Delete(p); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+}

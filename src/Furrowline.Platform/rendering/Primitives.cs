@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Furrowline.Platform;
+
+/// <summary>
+/// Procedural meshes. Triangles are wound clockwise seen from outside (cross(b-a, c-a) points
+/// inward) in the engine's left-handed frame; the renderer's Z mirror makes them counter-clockwise.
+/// </summary>
+public static class Primitives
+{
+    static readonly Dictionary<string, Mesh> shared = new();
+    static readonly object gate = new();
+
+    /// <summary>A unit cube centred on the origin (scale the object to size it).</summary>
+    public static Mesh Cube => Shared("cube", () => Box(Vector3.One));
+    /// <summary>A 10 x 10 plane on XZ facing +Y, centred on the origin.</summary>
+    public static Mesh Plane => Shared("plane", () => PlaneMesh(10f, 10f, 1));
+    public static Mesh Sphere => Shared("sphere", () => SphereMesh(0.5f, 24, 16));
+    /// <summary>Height 2 along Y, radius 0.5.</summary>
+    public static Mesh Cylinder => Shared("cylinder", () => CylinderMesh(0.5f, 2f, 24));
+
+    static Mesh Shared(string key, Func<Mesh> make)
+    {
+        lock (gate)
+        {
+            if (!shared.TryGetValue(key, out var m)) shared[key] = m = make();
+            return m;
+        }
+    }
+
+    public sealed class Builder
+    {
+        public readonly List<Vector3> V = new(), N = new();
+        public readonly List<Vector2> U = new();
+        public readonly List<int> I = new();
+
+        public int Vertex(Vector3 p, Vector3 n, Vector2 uv) { V.Add(p); N.Add(n); U.Add(uv); return V.Count - 1; }
+
+        /// <summary>A triangle facing along <paramref name="outward"/>, whatever order the corners come in.</summary>
+        public void Triangle(int a, int b, int c, Vector3 outward)
+        {
+            var cr = Vector3.Cross(V[b] - V[a], V[c] - V[a]);
+            if (Vector3.Dot(cr, outward) > 0) (b, c) = (c, b);
+            I.Add(a); I.Add(b); I.Add(c);
+        }
+
+        public void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n)
+        {
+            int a = Vertex(p0, n, new Vector2(0, 0)), b = Vertex(p1, n, new Vector2(1, 0)), c = Vertex(p2, n, new Vector2(1, 1)), d = Vertex(p3, n, new Vector2(0, 1));
+            Triangle(a, b, c, n); Triangle(a, c, d, n);
+        }
+
+        public Mesh Build(string name) => new(name, V.ToArray(), N.ToArray(), U.ToArray(), I.ToArray());
+    }
+
+    public static Mesh Box(Vector3 size)
+    {
+        var b = new Builder();
+        Vector3 h = size * 0.5f;
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        foreach (var n in axes)
+        {
+            Vector3 u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            Vector3 v = Vector3.Cross(n, u);
+            Vector3 c = n * h;
+            Vector3 du = u * h, dv = v * h;
+            b.Quad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n);
+        }
+        return b.Build("box");
+    }
+
+    public static Mesh PlaneMesh(float width, float depth, int cells)
+    {
+        var b = new Builder();
+        cells = Math.Max(1, cells);
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                b.Vertex(new Vector3((x / (float)cells - 0.5f) * width, 0, (z / (float)cells - 0.5f) * depth), Vector3.UnitY, new Vector2(x / (float)cells, z / (float)cells));
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int i = z * (cells + 1) + x;
+                b.Triangle(i, i + 1, i + cells + 2, Vector3.UnitY);
+                b.Triangle(i, i + cells + 2, i + cells + 1, Vector3.UnitY);
+            }
+        return b.Build("plane");
+    }
+
+    public static Mesh SphereMesh(float radius, int segments, int rings)
+    {
+        var b = new Builder();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float th = 2 * MathF.PI * s / segments;
+                var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                b.Vertex(n * radius, n, new Vector2(s / (float)segments, 1 - r / (float)rings));
+            }
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, c = a + segments + 1;
+                var outward = b.N[a] + b.N[c + 1];
+                if (r != 0) b.Triangle(a, a + 1, c + 1, outward);
+                if (r != rings - 1) b.Triangle(a, c + 1, c, outward);
+            }
+        return b.Build("sphere");
+    }
+
+    /// <summary>A cylinder along Y, centred on the origin.</summary>
+    public static Mesh CylinderMesh(float radius, float height, int segments)
+    {
+        var b = new Builder();
+        float hh = height * 0.5f;
+        for (int s = 0; s < segments; s++)
+        {
+            float a0 = 2 * MathF.PI * s / segments, a1 = 2 * MathF.PI * (s + 1) / segments;
+            var n0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
+            var n1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            int i0 = b.Vertex(n0 * radius + new Vector3(0, -hh, 0), n0, new Vector2(s / (float)segments, 0));
+            int i1 = b.Vertex(n1 * radius + new Vector3(0, -hh, 0), n1, new Vector2((s + 1) / (float)segments, 0));
+            int i2 = b.Vertex(n1 * radius + new Vector3(0, hh, 0), n1, new Vector2((s + 1) / (float)segments, 1));
+            int i3 = b.Vertex(n0 * radius + new Vector3(0, hh, 0), n0, new Vector2(s / (float)segments, 1));
+            b.Triangle(i0, i1, i2, n0 + n1); b.Triangle(i0, i2, i3, n0 + n1);
+            foreach (float sy in new[] { 1f, -1f })
+            {
+                var n = new Vector3(0, sy, 0);
+                int c = b.Vertex(new Vector3(0, sy * hh, 0), n, new Vector2(0.5f, 0.5f));
+                int e0 = b.Vertex(n0 * radius + n * hh, n, new Vector2(0.5f + n0.X * 0.5f, 0.5f + n0.Z * 0.5f));
+                int e1 = b.Vertex(n1 * radius + n * hh, n, new Vector2(0.5f + n1.X * 0.5f, 0.5f + n1.Z * 0.5f));
+                b.Triangle(c, e0, e1, n);
+            }
+        }
+        return b.Build("cylinder");
+    }
+}

@@ -1,0 +1,14 @@
+using Furrowline.Platform;
+
+namespace Furrowline.Scenes;
+
+/// <summary>Every scene of the game under its name and build index.</summary>
+public static class GameScenes
+{
+    public const string Default = "sandbox";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register("sandbox", 0, SandboxScene.Build);
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using System.Numerics;
+using Furrowline.Platform;
+using static Furrowline.Scenes.SceneKit;
+
+namespace Furrowline.Scenes;
+
+/// <summary>A small lit yard: ground, a few boxes and a spinning beacon driven by a component and a routine.</summary>
+public static class SandboxScene
+{
+    public static void Build(Scene scene)
+    {
+        Sun(scene, new Vector3(50, -30, 0));
+        MainCamera(scene, new Vector3(6, 5, -9), new Vector3(0, 1, 0));
+
+        Shape(scene, "Ground", Primitives.Plane, Mat("Grass", new Color(0.36f, 0.55f, 0.25f)), Vector3.Zero, new Vector3(6, 1, 6));
+        var crate = Mat("Crate", new Color(0.72f, 0.52f, 0.3f));
+        Box(scene, "Crate A", crate, new Vector3(-2, 0.5f, 1), Vector3.One);
+        Box(scene, "Crate B", crate, new Vector3(-2, 1.5f, 1), new Vector3(0.8f, 0.8f, 0.8f), rotation: Quat.Euler(0, 25, 0));
+        Box(scene, "Bale", Mat("Hay", new Color(0.86f, 0.74f, 0.38f)), new Vector3(2.5f, 0.6f, 2), new Vector3(1.2f, 1.2f, 2.4f));
+
+        var beacon = Shape(scene, "Beacon", Primitives.Cylinder, Mat("Beacon", new Color(0.9f, 0.35f, 0.1f), 0.6f), new Vector3(0, 0.75f, 0), new Vector3(0.6f, 0.75f, 0.6f));
+        var arm = Box(scene, "Beacon Arm", Mat("Steel", new Color(0.7f, 0.72f, 0.75f), 0.7f), new Vector3(0, 1.1f, 0), new Vector3(1.6f, 0.12f, 0.2f), beacon.Transform);
+        arm.Transform.LocalScale = new Vector3(2.6f, 0.15f, 0.3f);
+        beacon.AddComponent<Spinner>().DegreesPerSecond = 90f;
+    }
+}
+
+/// <summary>Turns its object about Y and pulses its height with a routine.</summary>
+public sealed class Spinner : Component
+{
+    public float DegreesPerSecond = 45f;
+    public int Pulses { get; private set; }
+
+    protected override void OnStart() => StartRoutine("Pulse", Pulse());
+
+    protected override void OnUpdate() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
+
+    IEnumerator Pulse()
+    {
+        var baseScale = Transform.LocalScale;
+        while (true)
+        {
+            Transform.LocalScale = baseScale * new Vector3(1, 1.15f, 1);
+            yield return Wait.Seconds(0.5f);
+            Transform.LocalScale = baseScale;
+            Pulses++;
+            yield return Wait.Seconds(0.5f);
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Furrowline.Platform;
+
+namespace Furrowline.Scenes;
+
+/// <summary>Small helpers that keep scene builders readable: lit primitives, materials, cameras, sun.</summary>
+public static class SceneKit
+{
+    public static Material Mat(string name, Color color, float gloss = 0.2f) => new(name, color) { Glossiness = gloss };
+
+    /// <summary>A primitive mesh object with a shared material; size is the object's scale.</summary>
+    public static SceneObject Shape(Scene scene, string name, Mesh mesh, Material mat, Vector3 position, Vector3 size, Transform? parent = null, Quaternion? rotation = null)
+    {
+        var o = scene.CreateObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = rotation ?? Quaternion.Identity;
+        o.Transform.LocalScale = size;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = mat;
+        return o;
+    }
+
+    public static SceneObject Box(Scene scene, string name, Material mat, Vector3 position, Vector3 size, Transform? parent = null, Quaternion? rotation = null)
+        => Shape(scene, name, Primitives.Cube, mat, position, size, parent, rotation);
+
+    public static Light Sun(Scene scene, Vector3 euler, float intensity = 1.1f)
+    {
+        var o = scene.CreateObject("Sun");
+        o.Transform.LocalRotation = Quat.Euler(euler);
+        var l = o.AddComponent<Light>();
+        l.Type = LightType.Directional;
+        l.Intensity = intensity;
+        l.Color = new Color(1f, 0.96f, 0.88f);
+        l.Shadows = true;
+        scene.Render.Sun = l;
+        return l;
+    }
+
+    public static Camera MainCamera(Scene scene, Vector3 position, Vector3 lookAt, float fov = 60f)
+    {
+        var o = scene.CreateObject("Main Camera");
+        o.Tag = "MainCamera";
+        o.Transform.LocalPosition = position;
+        o.Transform.LookAt(lookAt);
+        var c = o.AddComponent<Camera>();
+        c.FieldOfView = fov;
+        return c;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using Furrowline.Platform;
+
+namespace Furrowline.Tests.Engine;
+
+public class FrameOrderTests
+{
+    sealed class Recorder : Component
+    {
+        public static List<string> Events = new();
+        public string Id = "";
+        public KeyCode WatchKey = KeyCode.Space;
+        protected override void OnCreate() => Events.Add(Id + ":create");
+        protected override void OnEnable() => Events.Add(Id + ":enable");
+        protected override void OnStart() { Events.Add(Id + ":start"); StartRoutine(Routine()); StartRoutine(EndOfFrame()); }
+        protected override void OnPhysicsStep() { Events.Add(Id + ":physics" + (Input.GetKeyDown(WatchKey) ? "+down" : "")); }
+        protected override void OnUpdate() => Events.Add(Id + ":update");
+        protected override void OnLateUpdate() => Events.Add(Id + ":late");
+        protected override void OnDisable() => Events.Add(Id + ":disable");
+        protected override void OnDestroy() => Events.Add(Id + ":destroy");
+        IEnumerator Routine() { while (true) { yield return null; Events.Add(Id + ":routine"); } }
+        IEnumerator EndOfFrame() { while (true) { yield return Wait.EndOfFrame; Events.Add(Id + ":endframe"); } }
+    }
+
+    [Fact]
+    public void One_frame_runs_the_steps_in_order_and_pressed_holds_in_every_physics_step()
+    {
+        using var host = new GameHost();
+        Recorder.Events = new();
+        host.LoadFixture(s => s.CreateObject("a").AddComponent<Recorder>().Id = "a");
+        Assert.Equal(new[] { "a:create", "a:enable" }, Recorder.Events);
+        Recorder.Events.Clear();
+
+        host.KeyDown(KeyCode.Space);
+        host.StepFrame(0.05f);   // two physics steps of 0.02 s fit in 0.05 s
+        Assert.Equal(new[] { "a:start", "a:physics+down", "a:physics+down", "a:update", "a:late", "a:endframe" }, Recorder.Events);
+
+        Recorder.Events.Clear();
+        host.StepFrame(0.02f);
+        Assert.Equal(new[] { "a:physics", "a:update", "a:routine", "a:late", "a:endframe" }, Recorder.Events);
+    }
+}
