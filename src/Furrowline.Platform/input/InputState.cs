@@ -19,13 +19,14 @@ public sealed class InputState
     readonly Dictionary<string, Axis> axes = new();
     readonly Dictionary<string, float> virtualAxes = new();
     readonly List<Touch> touches = new();
-    readonly Dictionary<int, (Vector2 pos, bool down)> feedTouches = new();
+    readonly Dictionary<int, (Vector2 pos, bool down, bool began)> feedTouches = new();
     readonly Dictionary<int, Vector2> lastTouchPos = new();
+    readonly List<int> touchIds = new();
     readonly System.Text.StringBuilder feedText = new();
     Vector2 feedPointer, pointer, mouseDelta, feedMouseDelta;
     float feedScroll, scroll;
     Vector3 feedAcceleration = new(0, 0, -1), acceleration = new(0, 0, -1);
-    bool anyHeld, anyDown;
+    bool anyHeld, anyDown, mouseEndPending;
 
     public InputState()
     {
@@ -105,8 +106,12 @@ public sealed class InputState
         else virtualAxes[name] = value;
     }
 
-    /// <summary>A finger down at a position, or lifted (down = false).</summary>
-    public void FeedTouch(int fingerId, Vector2 position, bool isDown) => feedTouches[fingerId] = (position, isDown);
+    /// <summary>A finger down at a position, or lifted (down = false). A tap between two frames still begins and ends.</summary>
+    public void FeedTouch(int fingerId, Vector2 position, bool isDown)
+    {
+        bool began = feedTouches.TryGetValue(fingerId, out var f) ? f.began || (isDown && !f.down) : isDown;
+        feedTouches[fingerId] = (position, isDown, began);
+    }
 
     // ---- sampling (engine, once per frame) ----
 
@@ -141,16 +146,31 @@ public sealed class InputState
         if (MouseAsTouch)
         {
             bool mHeld = held[(int)KeyCode.Mouse0], mDown = down[(int)KeyCode.Mouse0], mUp = up[(int)KeyCode.Mouse0];
-            if (mHeld || mUp) AddTouch(-1, pointer, mDown ? TouchPhase.Began : mUp ? TouchPhase.Ended : TouchPhase.Moved);
+            // A click shorter than a frame begins in one frame and ends in the next, as a finger would.
+            if (mouseEndPending && !mDown) AddTouch(-1, pointer, TouchPhase.Ended);
+            mouseEndPending = false;
+            if (mDown) { AddTouch(-1, pointer, TouchPhase.Began); mouseEndPending = !mHeld; }
+            else if (mHeld || mUp) AddTouch(-1, pointer, mUp ? TouchPhase.Ended : TouchPhase.Moved);
         }
-        foreach (var (id, (pos, isDown)) in feedTouches)
+        touchIds.Clear();
+        foreach (var id in feedTouches.Keys) touchIds.Add(id);
+        foreach (var id in touchIds)
         {
+            var (pos, isDown, began) = feedTouches[id];
             bool had = lastTouchPos.ContainsKey(id);
-            if (isDown) AddTouch(id, pos, had ? TouchPhase.Moved : TouchPhase.Began);
-            else if (had) AddTouch(id, pos, TouchPhase.Ended);
+            if (isDown || began)
+            {
+                // A tap between two frames (began, already lifted) shows as Began now and Ended next frame.
+                AddTouch(id, pos, had && !began ? TouchPhase.Moved : TouchPhase.Began);
+                feedTouches[id] = (pos, isDown, false);
+            }
+            else
+            {
+                // Lifted fingers are reported once as Ended, then forgotten.
+                if (had) AddTouch(id, pos, TouchPhase.Ended);
+                feedTouches.Remove(id);
+            }
         }
-        // Lifted fingers are reported once as Ended, then forgotten.
-        foreach (var t in touches) if (t.Phase == TouchPhase.Ended && t.FingerId >= 0) feedTouches.Remove(t.FingerId);
     }
 
     void AddTouch(int id, Vector2 pos, TouchPhase phase)

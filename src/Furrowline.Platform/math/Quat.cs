@@ -24,17 +24,19 @@ public static class Quat
         Vector3 cx = Vector3.Transform(Vector3.UnitX, q);
         Vector3 cy = Vector3.Transform(Vector3.UnitY, q);
         Vector3 cz = Vector3.Transform(Vector3.UnitZ, q);
-        float sinX = -cz.Y;
-        float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
+        // R = Y(y) X(x) Z(z): its Z column is (cos x sin y, -sin x, cos x cos y), its row Y is
+        // (sin z cos x, cos z cos x, -sin x). atan2 keeps x accurate near +-90 where asin is not.
+        float cosX = MathF.Sqrt(cz.X * cz.X + cz.Z * cz.Z);
+        float x = MathF.Atan2(-cz.Y, cosX);
+        float y, z;
+        if (cosX < 1e-4f)
         {
-            x = MathF.Sign(sinX) * MathF.PI / 2f;
+            // Gimbal lock: only y - z (or y + z) is defined; read it all into y.
             z = 0f;
             y = MathF.Atan2(-cx.Z, cx.X);
         }
         else
         {
-            x = MathF.Asin(sinX);
             y = MathF.Atan2(cz.X, cz.Z);
             z = MathF.Atan2(cx.Y, cy.Y);
         }

@@ -22,6 +22,7 @@ public sealed class PrefStore
     readonly Log log;
     double? dirtySince;
     double now;
+    bool saveFailing;
 
     PrefStore(string? path, Log log) { FilePath = path; this.log = log; }
 
@@ -66,14 +67,18 @@ public sealed class PrefStore
         if (FilePath == null) { dirtySince = null; return true; }
         try
         {
-            WriteAtomically(FilePath, Serialize());
+            WriteAtomically(FilePath, Serialize(), TempStreamWrapper);
             dirtySince = null;
             SaveCount++;
+            if (saveFailing) { saveFailing = false; log.Info($"prefs: saved {FilePath} again"); }
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            log.Error($"prefs: could not save {FilePath}: {e.Message}; keeping the changes in memory");
+            // One line per failing spell, not one per frame; the autosave tries again a delay later.
+            if (!saveFailing) log.Error($"prefs: could not save {FilePath}: {e.Message}; keeping the changes in memory");
+            saveFailing = true;
+            dirtySince = now;
             return false;
         }
     }
@@ -85,25 +90,45 @@ public sealed class PrefStore
         if (dirtySince.HasValue && now - dirtySince.Value >= AutosaveDelay) Flush();
     }
 
+    /// <summary>Tests wrap the temp file's stream to make a write fail part-way.</summary>
+    internal Func<Stream, Stream>? TempStreamWrapper { get; set; }
+
     void Touch() { dirtySince ??= now; }
 
     internal string Serialize()
     {
-        var root = new JsonObject
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
-            ["version"] = FormatVersion,
-            ["ints"] = ToJson(ints, v => JsonValue.Create(v)),
-            ["floats"] = ToJson(floats, v => JsonValue.Create(v)),
-            ["strings"] = ToJson(strings, v => JsonValue.Create(v)),
-        };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("ints");
+            foreach (var k in SortedKeys(ints)) w.WriteNumber(k, ints[k]);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var k in SortedKeys(floats))
+            {
+                float f = floats[k];
+                // JSON has no NaN or infinity; those are kept as their names.
+                if (float.IsFinite(f)) w.WriteNumber(k, f);
+                else w.WriteString(k, f.ToString(CultureInfo.InvariantCulture));
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var k in SortedKeys(strings)) w.WriteString(k, strings[k]);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    static JsonObject ToJson<T>(Dictionary<string, T> d, Func<T, JsonNode?> f)
+    static IEnumerable<string> SortedKeys<T>(Dictionary<string, T> d) => d.Keys.OrderBy(k => k, StringComparer.Ordinal);
+
+    static float ReadFloat(JsonNode n)
     {
-        var o = new JsonObject();
-        foreach (var k in d.Keys.OrderBy(k => k, StringComparer.Ordinal)) o[k] = f(d[k]);
-        return o;
+        if (n is JsonValue v && v.TryGetValue(out string? name))
+            return float.TryParse(name, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && !float.IsFinite(f) ? f : throw new FormatException($"'{name}' is not a number");
+        return n.GetValue<float>();
     }
 
     void Load()
@@ -119,10 +144,10 @@ public sealed class PrefStore
             int version = root["version"]?.GetValue<int>() ?? throw new FormatException("no version");
             if (version > FormatVersion) throw new FormatException($"version {version} is newer than {FormatVersion}");
             ReadSection(root, "ints", n => n.GetValue<int>(), ints);
-            ReadSection(root, "floats", n => n.GetValue<float>(), floats);
+            ReadSection(root, "floats", ReadFloat, floats);
             ReadSection(root, "strings", n => n.GetValue<string>(), strings);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
             string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -139,7 +164,7 @@ public sealed class PrefStore
     }
 
     /// <summary>Temp file in the same folder, flushed to disk, renamed over the old one, folder synced.</summary>
-    internal static void WriteAtomically(string path, string content)
+    internal static void WriteAtomically(string path, string content, Func<Stream, Stream>? wrap = null)
     {
         var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
@@ -147,7 +172,9 @@ public sealed class PrefStore
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = System.Text.Encoding.UTF8.GetBytes(content);
-            fs.Write(bytes);
+            var target = wrap?.Invoke(fs) ?? fs;
+            target.Write(bytes);
+            target.Flush();
             fs.Flush(flushToDisk: true);
         }
         File.Move(tmp, path, overwrite: true);

@@ -124,6 +124,17 @@ public sealed class Camera : Component
         return (pa, Vector3.Normalize(pb - pa));
     }
 
+    /// <summary>
+    /// Draws this camera now into its target, even while it is disabled (mirrors render their
+    /// reflection camera by hand). Headless, it makes the will-render calls a real draw would.
+    /// </summary>
+    public void Render()
+    {
+        var host = EngineOrNull?.GetService<ICameraRenderer>();
+        if (host != null) host.Render(this);
+        else RenderHooks.WillRenderCamera(Scene, this);
+    }
+
     /// <summary>The enabled camera tagged "MainCamera" (the first one found).</summary>
     public static Camera? MainOf(Scene scene)
     {

@@ -114,6 +114,11 @@ public sealed class QualitySettings
 /// <summary>Runs the will-render calls of components on renderers that a camera is about to draw.</summary>
 public static class RenderHooks
 {
+    [ThreadStatic] static bool invertCulling;
+
+    /// <summary>Swaps front and back faces while set (a mirror renders its reflection with it on).</summary>
+    public static bool InvertCulling { get => invertCulling; set => invertCulling = value; }
+
     /// <summary>Headless stand-in for drawing: every enabled camera in depth order "draws" every visible renderer.</summary>
     public static void WillRenderAll(Scene scene)
     {
@@ -121,27 +126,37 @@ public static class RenderHooks
         if (reg == null || reg.Cameras.Count == 0) return;
         var cams = Camera.SortedByDepth(reg.Cameras);
         foreach (var cam in cams)
-        {
-            if (!cam.IsActiveAndEnabled) continue;
-            Camera.Current = cam;
-            for (int i = 0; i < reg.Renderers.Count; i++)
-            {
-                var r = reg.Renderers[i];
-                if ((cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                WillRender(r, cam);
-            }
-        }
-        Camera.Current = null;
+            if (cam.IsActiveAndEnabled) WillRenderCamera(scene, cam);
     }
 
-    /// <summary>Calls the will-render step of every component on the renderer's object.</summary>
+    /// <summary>Headless stand-in for drawing one camera: the will-render calls of the renderers in its culling mask.</summary>
+    public static void WillRenderCamera(Scene scene, Camera cam)
+    {
+        var reg = scene.FindSystem<RenderRegistry>();
+        if (reg == null) return;
+        // A will-render call may add or remove renderers (a mirror making its camera); walk a snapshot.
+        var list = reg.Renderers.ToArray();
+        foreach (var r in list)
+        {
+            if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+            WillRender(r, cam);
+        }
+    }
+
+    /// <summary>Calls the will-render step of every component on the renderer's object, with <see cref="Camera.Current"/> set to the camera.</summary>
     public static void WillRender(Renderer r, Camera cam)
     {
         var comps = r.SceneObject.Components;
-        for (int i = 0; i < comps.Count; i++)
+        var before = Camera.Current;
+        Camera.Current = cam;
+        try
         {
-            var c = comps[i];
-            if (c.Kind.HasWillRender && c.IsActiveAndEnabled) c.Engine.Guard(c, "will-render", x => x.RunWillRender(cam));
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.Kind.HasWillRender && c.IsActiveAndEnabled) c.Engine.Guard(c, "will-render", x => x.RunWillRender(cam));
+            }
         }
+        finally { Camera.Current = before; }
     }
 }

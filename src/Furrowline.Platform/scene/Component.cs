@@ -18,6 +18,11 @@ public abstract class Component
     internal bool EnabledCalled;
     internal ComponentKind Kind = null!;
 
+    static int nextInstanceId;
+
+    /// <summary>A number unique to this component within the run (names of objects a component makes for itself).</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref nextInstanceId);
+
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not on an object.");
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;

@@ -1,24 +1,5 @@
 namespace Furrowline.Platform;
 
-/// <summary>Size of the drawing surface in pixels (the desktop window, or 1280 x 720 headless).</summary>
-public sealed class ScreenInfo
-{
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public bool Fullscreen { get; set; }
-    public float Aspect => Height <= 0 ? 1f : (float)Width / Height;
-}
-
-/// <summary>Everything an engine needs from its host: the store, the log and the application services.</summary>
-public sealed record EngineServices(PrefStore Prefs, Log Log, IAppServices App)
-{
-    public static EngineServices Headless()
-    {
-        var log = new Log(console: false);
-        return new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices());
-    }
-}
-
 /// <summary>
 /// The frame loop: input, physics steps, per-frame steps, routines, late steps, drawing (by the
 /// host, between <see cref="Update"/> and <see cref="EndFrame"/>), end-of-frame work.
@@ -47,6 +28,13 @@ public sealed class Engine : IDisposable
     public SceneManager Scenes { get; }
     public Scene? ActiveScene => Scenes.Active;
     public QualitySettings Quality { get; } = new();
+    /// <summary>The game's random numbers; seeded so runs repeat (tests rely on it).</summary>
+    public Random Random { get; set; } = new(20261222);
+
+    /// <summary>A whole number in [min, maxExclusive).</summary>
+    public int RandomRange(int min, int maxExclusive) => maxExclusive <= min ? min : Random.Next(min, maxExclusive);
+    /// <summary>A number in [min, max].</summary>
+    public float RandomRange(float min, float max) => min + (float)Random.NextDouble() * (max - min);
 
     /// <summary>Most physics steps one frame may run; the rest of a long frame is dropped with a warning.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
@@ -74,8 +62,9 @@ public sealed class Engine : IDisposable
         var systems = scene.Systems;
         for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
         scene.RunStarts();
+        // Components that join during a step wait for the next one (their start step comes first).
         var list = scene.UpdateList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0, n = list.Count; i < n; i++)
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
@@ -86,7 +75,7 @@ public sealed class Engine : IDisposable
         scene.Routines.ResumeFrame();
 
         list = scene.LateList;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0, n = list.Count; i < n; i++)
         {
             var c = list[i];
             if (c.IsActiveAndEnabled && c.Started) Guard(c, "late update", static x => x.RunLateUpdate());
@@ -118,7 +107,7 @@ public sealed class Engine : IDisposable
             {
                 scene.RunStarts();
                 var list = scene.PhysicsList;
-                for (int i = 0; i < list.Count; i++)
+                for (int i = 0, n = list.Count; i < n; i++)
                 {
                     var c = list[i];
                     if (!c.IsActiveAndEnabled) continue;
@@ -187,10 +176,4 @@ public sealed class Engine : IDisposable
         Prefs.Flush();
         Scenes.Active?.Unload();
     }
-}
-
-public sealed class ComponentException : Exception
-{
-    public ComponentException(Component c, string phase, Exception inner)
-        : base($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in its {phase} step: {inner.Message}", inner) { }
 }

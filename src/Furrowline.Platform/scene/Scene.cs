@@ -82,14 +82,17 @@ public sealed class Scene
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = TemplateCopier.Copy(template);
-        copy.Transform.LocalPosition = position;
-        copy.Transform.LocalRotation = rotation;
+        // The pose is set before the copy joins the scene, so its creation steps already see it.
         if (parent != null)
         {
+            copy.Transform.SetLocalPositionAndRotation(parent.InverseTransformPoint(position), Quaternion.Inverse(parent.Rotation) * rotation);
             copy.Transform.SetParent(parent, false);
-            copy.Transform.SetPositionAndRotation(position, rotation);
         }
-        else Add(copy);
+        else
+        {
+            copy.Transform.SetLocalPositionAndRotation(position, rotation);
+            Add(copy);
+        }
         return copy;
     }
 
@@ -97,13 +100,16 @@ public sealed class Scene
     {
         var copy = TemplateCopier.Copy(template);
         var t = template.Transform;
-        copy.Transform.SetLocalPositionAndRotation(t.Position, t.Rotation);
         if (template.Scene == this && t.Parent != null)
         {
+            // Beside the template, under the same parent.
             copy.Transform.SetParent(t.Parent, false);
-            copy.Transform.SetLocalPositionAndRotation(t.LocalPosition, t.LocalRotation);
         }
-        else Add(copy);
+        else
+        {
+            copy.Transform.SetLocalPositionAndRotation(t.Position, t.Rotation);
+            Add(copy);
+        }
         return copy;
     }
 
@@ -323,10 +329,14 @@ public sealed class Scene
         double now = Engine.Time.TimeAsDouble;
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
             if (delayedDestroys[i].at <= now) { var o = delayedDestroys[i].obj; delayedDestroys.RemoveAt(i); Destroy(o); }
-        for (int i = 0; i < destroyComponents.Count; i++) DestroyComponentNow(destroyComponents[i]);
-        destroyComponents.Clear();
-        for (int i = 0; i < destroyObjects.Count; i++) DestroyNow(destroyObjects[i]);
-        destroyObjects.Clear();
+        // Destroy and disable handlers may destroy more; those go in the same frame.
+        while (destroyComponents.Count > 0 || destroyObjects.Count > 0)
+        {
+            for (int i = 0; i < destroyComponents.Count; i++) DestroyComponentNow(destroyComponents[i]);
+            destroyComponents.Clear();
+            for (int i = 0; i < destroyObjects.Count; i++) DestroyNow(destroyObjects[i]);
+            destroyObjects.Clear();
+        }
         if (needsCompaction)
         {
             needsCompaction = false;

@@ -1,18 +1,23 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Furrowline.Platform;
 
 /// <summary>
 /// Deep copies of scene objects: the subtree, each component with its field values, and references
-/// that point inside the copied subtree remapped to the copies. Shared things (assets such as meshes,
-/// materials and clips, objects outside the subtree, delegates) are kept as they are; plain data
-/// objects, arrays and lists owned by a component are copied so copies never share mutable state.
+/// that point inside the copied subtree remapped to the copies (also inside arrays, lists,
+/// dictionaries, structs and the game's own data objects, and the targets of delegates).
+/// Shared as they are: assets (meshes, materials, clips), objects outside the subtree, the engine's
+/// own classes (services, stores, physics handles) and other library types. Collections and the
+/// game's plain data objects owned by a component are copied, so copies never share mutable state.
 /// </summary>
 internal static class TemplateCopier
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly ConcurrentDictionary<Type, bool> holdsReferences = new();
+    static readonly Assembly engineAssembly = typeof(TemplateCopier).Assembly;
 
     public static SceneObject Copy(SceneObject template)
     {
@@ -52,66 +57,120 @@ internal static class TemplateCopier
     static FieldInfo[] FieldsOf(Type t) => fieldCache.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
-        for (var cur = type; cur != null && cur != typeof(Component) && cur != typeof(object); cur = cur.BaseType)
+        for (var cur = type; cur != null && cur != typeof(Component) && cur != typeof(object) && cur != typeof(ValueType); cur = cur.BaseType)
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                list.Add(f);
+                if (!f.IsDefined(typeof(NotCopiedAttribute))) list.Add(f);
         return list.ToArray();
     });
 
     static void CopyFields(object src, object dst, Type type, Dictionary<object, object> map)
     {
-        foreach (var f in FieldsOf(type))
-        {
-            if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
-            f.SetValue(dst, CopyValue(f.GetValue(src), map));
-        }
+        foreach (var f in FieldsOf(type)) f.SetValue(dst, CopyValue(f.GetValue(src), map));
     }
+
+    /// <summary>True for value types with a reference somewhere inside (they need a field-wise copy).</summary>
+    static bool HoldsReferences(Type t) => holdsReferences.GetOrAdd(t, static type =>
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer) return false;
+        if (!type.IsValueType) return true;
+        foreach (var f in FieldsOf(type))
+            if (f.FieldType != type && HoldsReferences(f.FieldType)) return true;
+        return false;
+    });
 
     static object? CopyValue(object? v, Dictionary<object, object> map)
     {
         if (v == null) return null;
         var t = v.GetType();
-        if (t.IsPrimitive || t.IsEnum || v is string || v is Delegate || v is Type) return v;
+        if (t.IsPrimitive || t.IsEnum || v is string || v is Type) return v;
         if (map.TryGetValue(v, out var mapped)) return mapped;
         if (v is SceneObject or Transform or Component) return v;   // outside the copied subtree: shared
         if (v is IAsset || v is Scene || v is Engine || v is SceneSystem) return v;
+        if (v is Delegate d) return CopyDelegate(d, map);
         if (t.IsValueType)
         {
-            // Structs of plain values copy by assignment; structs holding references are rare and copied shallowly.
-            return v;
+            if (!HoldsReferences(t)) return v;
+            object box = RuntimeHelpers.GetUninitializedObject(t);   // a fresh box; fields set one by one
+            CopyFields(v, box, t, map);
+            return box;
         }
+        if (v is IEnumerator || v is Routine) return null;   // running routines belong to the original
         if (v is Array arr)
         {
             var copy = (Array)arr.Clone();
             map[v] = copy;
-            if (!t.GetElementType()!.IsPrimitive)
+            if (arr.Rank == 1 && HoldsReferences(t.GetElementType()!))
                 for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map), i);
             return copy;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        if (t.IsGenericType)
         {
-            var list = (IList)Activator.CreateInstance(t, ((ICollection)v).Count)!;
-            map[v] = list;
-            foreach (var item in (IList)v) list.Add(CopyValue(item, map));
-            return list;
+            var def = t.GetGenericTypeDefinition();
+            if (def == typeof(List<>) || def == typeof(HashSet<>) || def == typeof(LinkedList<>) || def == typeof(Queue<>))
+                return CopyCollection(v, t, map, reverse: false);
+            if (def == typeof(Stack<>)) return CopyCollection(v, t, map, reverse: true);
+            if (v is IDictionary dict && (def == typeof(Dictionary<,>) || def == typeof(SortedDictionary<,>) || def == typeof(SortedList<,>)))
+            {
+                var copy = (IDictionary)CreateLike(v, t);
+                map[v] = copy;
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                return copy;
+            }
         }
-        if (v is IEnumerator || v is Routine) return null;   // running routines belong to the original
-        if (t.Namespace != null && t.Namespace.StartsWith("System", StringComparison.Ordinal)) return v;
-        if (t.Namespace != null && t.Namespace.StartsWith("Jitter2", StringComparison.Ordinal)) return null;
-        // A plain data object owned by the component: copy it field by field.
+        if (v is System.Text.StringBuilder sb) return new System.Text.StringBuilder(sb.ToString());
+        // The engine's own classes (services, stores, physics and audio handles) and library types are shared.
+        if (t.Assembly == engineAssembly || t.Assembly == typeof(object).Assembly) return v;
+        if (t.Namespace != null && (t.Namespace.StartsWith("System", StringComparison.Ordinal) || t.Namespace.StartsWith("Jitter2", StringComparison.Ordinal))) return v;
+        // A plain data object of the game owned by the component: copy it field by field.
         object clone;
-        try { clone = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(t); }
-        catch (Exception) { return v; }
+        try { clone = RuntimeHelpers.GetUninitializedObject(t); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or MemberAccessException) { return v; }
         map[v] = clone;
         CopyFields(v, clone, t, map);
         return clone;
     }
 
+    /// <summary>List, set, queue or stack with its items copied (a stack is refilled bottom first).</summary>
+    static object CopyCollection(object v, Type t, Dictionary<object, object> map, bool reverse)
+    {
+        var items = new List<object?>();
+        foreach (var item in (IEnumerable)v) items.Add(CopyValue(item, map));
+        if (reverse) items.Reverse();
+        var copy = CreateLike(v, t);
+        map[v] = copy;
+        var add = t.GetMethod(reverse ? "Push" : t.GetGenericTypeDefinition() == typeof(Queue<>) ? "Enqueue" : t.GetGenericTypeDefinition() == typeof(LinkedList<>) ? "AddLast" : "Add", new[] { t.GetGenericArguments()[0] })!;
+        var args = new object?[1];
+        foreach (var item in items) { args[0] = item; add.Invoke(copy, args); }
+        return copy;
+    }
+
+    /// <summary>An empty collection of the same type, keeping a set's or dictionary's comparer.</summary>
+    static object CreateLike(object v, Type t)
+    {
+        var comparer = t.GetProperty("Comparer")?.GetValue(v);
+        if (comparer != null)
+            foreach (var ctor in t.GetConstructors())
+            {
+                var ps = ctor.GetParameters();
+                if (ps.Length == 1 && ps[0].ParameterType.IsInstanceOfType(comparer)) return ctor.Invoke(new[] { comparer });
+            }
+        return Activator.CreateInstance(t)!;
+    }
+
+    /// <summary>A handler bound to an object of the copied subtree is bound to its copy instead.</summary>
+    static Delegate CopyDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        var list = d.GetInvocationList();
+        bool changed = false;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var target = list[i].Target;
+            if (target != null && map.TryGetValue(target, out var mappedTarget))
+            {
+                list[i] = Delegate.CreateDelegate(d.GetType(), mappedTarget, list[i].Method);
+                changed = true;
+            }
+        }
+        return changed ? Delegate.Combine(list)! : d;
+    }
 }
-
-/// <summary>Things shared between copies and never deep-copied (meshes, materials, clips, textures, fonts).</summary>
-public interface IAsset { }
-
-/// <summary>Marks a component field that copies of a template do not take over (runtime handles).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute { }

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Furrowline.Platform;
 
-public enum Space { World, Self }
-
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with the children in
 /// sibling order. World values are derived lazily and cached until something in the chain moves.
@@ -62,8 +60,8 @@ public sealed class Transform
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
-    /// <summary>World scale, approximated component-wise through the chain (exact without skew).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : parent.LossyScale * localScale;
+    /// <summary>World scale along the object's own axes (exact unless a rotated child sits under a non-uniformly scaled parent, where the world matrix is skewed).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : ScaleAlong(LocalToWorld, Rotation);
 
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Quat.LookRotation(value, Vector3.UnitY); }
     public Vector3 Right { get => Vector3.Transform(Vector3.UnitX, Rotation); set => Rotation = Quat.FromToRotation(Vector3.UnitX, value); }
@@ -180,8 +178,8 @@ public sealed class Transform
     {
         if (newParent == parent) return;
         if (newParent != null && newParent.IsChildOf(this)) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{newParent.Name}'.");
-        Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
-        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        Vector3 pos = default; Quaternion rot = default; Matrix4x4 world = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; world = LocalToWorld; }
         var oldScene = SceneObject.Scene;
         if (parent != null) parent.children.Remove(this);
         else oldScene?.RemoveRoot(SceneObject);
@@ -191,15 +189,23 @@ public sealed class Transform
         else newScene?.AddRoot(SceneObject);
         if (worldPositionStays)
         {
-            var ps = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            // Keep the world size: the scale left once the new parent's matrix is taken out.
+            var localRot = newParent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rot);
+            var relative = world;
+            if (newParent != null && Matrix4x4.Invert(newParent.LocalToWorld, out var inv)) relative = world * inv;
+            localScale = ScaleAlong(relative, localRot);
             SetPositionAndRotation(pos, rot);
         }
         else MarkDirty();
         SceneObject.OnHierarchyChanged(newScene);
     }
 
-    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+    /// <summary>The diagonal of m with rotation r taken out: the scale m applies along r's axes.</summary>
+    static Vector3 ScaleAlong(Matrix4x4 m, Quaternion r)
+    {
+        var s = m * Matrix4x4.Transpose(Matrix4x4.CreateFromQuaternion(r));
+        return new Vector3(s.M11, s.M22, s.M33);
+    }
 
     void MarkDirty()
     {

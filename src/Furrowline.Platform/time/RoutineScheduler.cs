@@ -18,10 +18,18 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {
-        if (!owner.SceneObject.IsLive)
-            throw new InvalidOperationException($"Routine '{name ?? body.GetType().Name}' cannot start: '{owner.Name}' is inactive.");
         var r = new Routine(owner, name) { Scheduler = this };
-        r.Stack.Push(body);
+        if (!owner.SceneObject.IsLive)
+        {
+            // As in a running game: a clear log line and a routine that never runs (tests throw).
+            var message = $"Routine '{name ?? body.GetType().Name}' cannot start: '{owner.Name}' is inactive.";
+            var engine = owner.EngineOrNull;
+            if (engine == null || engine.ThrowOnComponentErrors) throw new InvalidOperationException(message);
+            engine.Log.Error("routines: " + message);
+            r.IsRunning = false;
+            return r;
+        }
+        r.Push(body);
         running.Add(r);
         Advance(r);
         return r;
@@ -31,7 +39,7 @@ public sealed class RoutineScheduler
     {
         if (!r.IsRunning) return;
         r.IsRunning = false;
-        r.Stack.Clear();
+        r.Clear();
         dirty = true;
     }
 
@@ -89,8 +97,8 @@ public sealed class RoutineScheduler
     {
         while (r.IsRunning)
         {
-            if (r.Stack.Count == 0) { StopRoutine(r); return; }
-            var top = r.Stack.Peek();
+            var top = r.Top;
+            if (top == null) { StopRoutine(r); return; }
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -100,7 +108,7 @@ public sealed class RoutineScheduler
                 return;
             }
             if (!r.IsRunning) return;   // stopped itself
-            if (!more) { r.Stack.Pop(); continue; }
+            if (!more) { r.Pop(); continue; }
             object? y = top.Current;
             r.WaitObject = null;
             switch (y)
@@ -117,7 +125,7 @@ public sealed class RoutineScheduler
                 case WaitUntil u:
                     if (u.Condition()) continue;
                     r.Kind = Routine.WaitKind.Until; r.WaitObject = u; return;
-                case IEnumerator nested: r.Stack.Push(nested); continue;
+                case IEnumerator nested: r.Push(nested); continue;
                 case Routine other:
                     if (!other.IsRunning) continue;
                     r.Kind = Routine.WaitKind.Routine; r.WaitObject = other; return;

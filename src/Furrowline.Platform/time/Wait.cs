@@ -14,36 +14,3 @@ public static class Wait
     public static WaitUntil Until(Func<bool> condition) => new(condition);
     public static WaitUntil While(Func<bool> condition) => new(() => !condition());
 }
-
-public sealed class WaitSeconds
-{
-    public WaitSeconds(float seconds, bool realtime) { Seconds = seconds; Realtime = realtime; }
-    public float Seconds { get; }
-    public bool Realtime { get; }
-}
-
-public sealed class WaitEndOfFrame { internal WaitEndOfFrame() { } }
-public sealed class WaitPhysicsStep { internal WaitPhysicsStep() { } }
-
-public sealed class WaitUntil
-{
-    public WaitUntil(Func<bool> condition) { Condition = condition; }
-    public Func<bool> Condition { get; }
-}
-
-/// <summary>Work that completes over time (scene loads, web requests); routines can wait on it.</summary>
-public class AsyncOperation
-{
-    public virtual bool IsDone { get; protected set; }
-    /// <summary>0..1.</summary>
-    public virtual float Progress { get; protected set; }
-    public event Action<AsyncOperation>? Completed;
-
-    protected void Complete()
-    {
-        if (IsDone) return;
-        Progress = 1f;
-        IsDone = true;
-        Completed?.Invoke(this);
-    }
-}

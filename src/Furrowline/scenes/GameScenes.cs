@@ -10,5 +10,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register("sandbox", 0, SandboxScene.Build);
+        scenes.Register("traktor", 3, TraktorScene.Build);
     }
 }

@@ -1,32 +1,5 @@
 namespace Furrowline.Platform;
 
-/// <summary>What the game asks of the application: quit, open an address, version and identifier.</summary>
-public interface IAppServices
-{
-    string Version { get; }
-    string Identifier { get; }
-    void Quit();
-    /// <summary>Opens an http, https or store address in the system browser; refuses anything else.</summary>
-    bool OpenUrl(string address);
-}
-
-/// <summary>Checks addresses before they leave the game.</summary>
-public static class Addresses
-{
-    static readonly string[] AllowedSchemes = { "http", "https", "market", "itms-apps" };
-
-    public static bool IsOpenable(string? address, out Uri? uri)
-    {
-        uri = null;
-        if (string.IsNullOrWhiteSpace(address) || address.Length > 2048) return false;
-        if (!Uri.TryCreate(address.Trim(), UriKind.Absolute, out var u)) return false;
-        if (Array.IndexOf(AllowedSchemes, u.Scheme) < 0) return false;
-        if ((u.Scheme == "http" || u.Scheme == "https") && string.IsNullOrEmpty(u.Host)) return false;
-        uri = u;
-        return true;
-    }
-}
-
 /// <summary>
 /// The desktop's application services. Addresses go to the desktop's opener program as a single
 /// argument, never through a shell; store addresses go to whatever handles them.
@@ -67,20 +40,4 @@ public sealed class DesktopAppServices : IAppServices
     }
 
     static string Trim(string? s) => s == null ? "" : s.Length > 80 ? s[..80] + "..." : s;
-}
-
-/// <summary>Application services for tests and headless runs: records what was asked.</summary>
-public sealed class FakeAppServices : IAppServices
-{
-    public string Version { get; set; } = "1.0.0";
-    public string Identifier { get; set; } = "com.furrowline.game";
-    public int QuitCount { get; private set; }
-    public List<string> Opened { get; } = new();
-    public void Quit() => QuitCount++;
-    public bool OpenUrl(string address)
-    {
-        if (!Addresses.IsOpenable(address, out _)) return false;
-        Opened.Add(address);
-        return true;
-    }
 }

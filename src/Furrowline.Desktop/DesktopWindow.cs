@@ -1,0 +1,182 @@
+using System.Diagnostics;
+using Furrowline.Platform;
+using Raylib_cs;
+
+namespace Furrowline.Desktop;
+
+/// <summary>
+/// The native window and its frame loop: input into the engine, Engine.Update, the 3D pass, the
+/// widgets, the overlays, Engine.EndFrame; window keys (F1, F3, F11), focus and size changes.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    readonly Engine engine;
+    readonly DesktopAppServices app;
+    readonly Log log;
+    readonly DesktopOptions options;
+    readonly InputMapper input = new();
+    readonly FrameOverlay overlay = new();
+    SceneRenderer? renderer;
+    UiPainter? painter;
+    AudioOutput? audio;
+    bool open, keySheet, focused, everFocused;
+    double renderMs; int renderN;
+
+    public DesktopWindow(Engine engine, DesktopAppServices app, Log log, DesktopOptions options)
+    {
+        this.engine = engine; this.app = app; this.log = log; this.options = options;
+    }
+
+    public bool Open()
+    {
+        RaylibLog.Attach(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        // Anti-aliasing is chosen when the window is made; later quality changes keep it.
+        if (engine.Quality.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "Furrowline");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("window: could not open a window (is there a display?)");
+            return false;
+        }
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Bench ? 0 : options.VSync ? 0 : 240);
+        if (!Gl.Load(out var missing))
+        {
+            log.Error($"window: the GL function {missing} is missing; cannot draw");
+            return false;
+        }
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        renderer = new SceneRenderer(engine, log);
+        if (!renderer.Ready) log.Error("window: the renderer's shaders did not compile; the 3D view stays black");
+        painter = new UiPainter(log);
+        audio = AudioOutput.Start(engine, options.Mute, log);
+        UpdateScreen();
+        log.Info($"window: {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Quality.Level} ({QualitySettings.Names[engine.Quality.Level]})");
+        return true;
+    }
+
+    void UpdateScreen()
+    {
+        engine.Screen.Width = Math.Max(1, Raylib.GetRenderWidth());
+        engine.Screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+        engine.Screen.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or --frames are done; the exit code.</summary>
+    public int Run()
+    {
+        if (options.Bench)
+        {
+            var bench = new BenchRun(log);
+            if (!options.BenchBare)
+            {
+                var (fps, ms) = Loop(options.Frames, bare: null);
+                bench.Report("renderer", fps, ms, renderer!);
+            }
+            using var bare = new BareDrawer(log);
+            var (bfps, bms) = Loop(options.Frames, bare);
+            bench.Report("bare raylib", bfps, bms, null);
+            bench.Compare();
+            return 0;
+        }
+        Loop(options.Frames, bare: null);
+        return 0;
+    }
+
+    (double fps, double ms) Loop(int frames, BareDrawer? bare)
+    {
+        int frame = 0;
+        var watch = new Stopwatch();
+        int timedFrames = 0;
+        // The first frames upload meshes and build shaders; the bench leaves them out.
+        int warmup = options.Bench ? Math.Min(20, frames / 5) : 0;
+        while (true)
+        {
+            if (frame == warmup) watch.Restart();
+            bool last = Raylib.WindowShouldClose() || app.QuitRequested || (frames > 0 && frame >= frames - 1);
+            float dt = Raylib.GetFrameTime();
+            if (dt <= 0f || frame == 0) dt = 1f / 60f;
+            overlay.Record(dt);
+
+            WindowKeys();
+            UpdateScreen();
+            input.Feed(engine.Input, engine.Screen.Height, dt);
+            engine.Update(dt);
+            audio?.Update();
+
+            var scene = engine.ActiveScene;
+            if (scene != null && bare == null) painter!.Prepare(scene);
+            Raylib.BeginDrawing();
+            int w = engine.Screen.Width, h = engine.Screen.Height;
+            if (bare != null) bare.Draw(scene, w, h);
+            else
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                renderer!.RenderFrame(scene, w, h);
+                if (Environment.GetEnvironmentVariable("FL_PROFILE") == "1") { unsafe { Gl.Finish(); } renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds; renderN++; if (renderN % 50 == 0) log.Info($"profile: render {renderMs / renderN:0.00} ms"); }
+                if (scene != null) painter!.Draw(scene, w, h);
+            }
+            overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
+            if (keySheet) KeySheet.Draw(w);
+            if (last && options.Screenshot != null && bare == null) SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            engine.EndFrame();
+            frame++;
+            if (frame > warmup) timedFrames++;
+            if (last) break;
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        if (timedFrames == 0 || seconds <= 0) return (0, 0);
+        return (timedFrames / seconds, seconds * 1000.0 / timedFrames);
+    }
+
+    void WindowKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            log.Info($"window: fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F1)) keySheet = !keySheet;
+        bool now = Raylib.IsWindowFocused();
+        // Without a window manager (Xvfb) the window may never get focus; only a real loss pauses.
+        if (now) everFocused = true;
+        if (now != focused && everFocused)
+        {
+            focused = now;
+            engine.NotifyFocus(now);
+        }
+    }
+
+    void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) log.Info($"window: screenshot written to {full}");
+            else log.Error($"window: could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error($"window: could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        audio?.Dispose(); audio = null;
+        painter?.Dispose(); painter = null;
+        renderer?.Dispose(); renderer = null;
+        if (open) { Raylib.CloseWindow(); open = false; }
+    }
+}

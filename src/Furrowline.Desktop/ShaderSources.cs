@@ -1,0 +1,279 @@
+namespace Furrowline.Desktop;
+
+/// <summary>GLSL 330 sources of the renderer's programs. Positions and normals are in engine world space.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 8;
+
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        layout(location = 1) in vec3 aNormal;
+        layout(location = 2) in vec2 aUv;
+        layout(location = 3) in vec4 aColor;
+        uniform mat4 uModel;
+        uniform mat4 uNormalMat;
+        uniform mat4 uViewProj;
+        uniform mat4 uLightVP;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        out vec4 vLight;
+        out vec4 vClip;
+        void main() {
+            vec4 w = uModel * vec4(aPos, 1.0);
+            vWorld = w.xyz;
+            vNormal = mat3(uNormalMat) * aNormal;
+            vUv = aUv;
+            vColor = aColor;
+            vLight = uLightVP * w;
+            gl_Position = uViewProj * w;
+            vClip = gl_Position;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        in vec4 vLight;
+        in vec4 vClip;
+        out vec4 fragColor;
+
+        uniform vec4 uColor;
+        uniform sampler2D uMainTex;
+        uniform int uHasTex;
+        uniform int uScreenTex;      // 1: the texture is sampled in screen space (mirrors)
+        uniform vec3 uEmission;
+        uniform float uGloss;
+        uniform int uUnlit;
+
+        uniform vec3 uCamPos;
+        uniform vec3 uSunDir;        // the way the sunlight travels
+        uniform vec3 uSunColor;      // colour x intensity; black without a sun
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientGround;
+
+        uniform sampler2DShadow uShadowMap;
+        uniform int uShadowOn;
+        uniform float uShadowTexel;
+        uniform float uShadowBias;
+        uniform int uPcfRadius;
+
+        uniform int uLightCount;
+        uniform vec4 uLightPos[8];   // xyz, range
+        uniform vec4 uLightColor[8]; // rgb x intensity, type (1 point, 2 spot)
+        uniform vec4 uLightDir[8];   // spot direction, cos of the outer half angle
+
+        uniform int uFog;
+        uniform vec3 uFogColor;
+        uniform float uFogDensity;
+
+        float shadowAt(vec3 n, float ndl) {
+            if (uShadowOn == 0) return 1.0;
+            vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = uShadowBias * (1.0 + 2.0 * min(sqrt(1.0 - ndl * ndl) / max(ndl, 0.05), 6.0));
+            float sum = 0.0, count = 0.0;
+            for (int y = -uPcfRadius; y <= uPcfRadius; y++)
+                for (int x = -uPcfRadius; x <= uPcfRadius; x++) {
+                    sum += texture(uShadowMap, vec3(p.xy + vec2(x, y) * uShadowTexel, p.z - bias));
+                    count += 1.0;
+                }
+            return sum / count;
+        }
+
+        void main() {
+            vec4 albedo = uColor * vColor;
+            if (uHasTex == 1) {
+                vec2 uv = uScreenTex == 1 ? vClip.xy / vClip.w * 0.5 + 0.5 : vUv;
+                albedo *= texture(uMainTex, uv);
+            }
+            vec3 rgb;
+            if (uUnlit == 1) {
+                rgb = albedo.rgb + uEmission;
+            } else {
+                vec3 n = normalize(vNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = normalize(uCamPos - vWorld);
+                vec3 l = -uSunDir;
+                float ndl = max(dot(n, l), 0.0);
+                float sh = ndl > 0.0 ? shadowAt(n, ndl) : 0.0;
+                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
+                vec3 diffuse = ambient + uSunColor * ndl * sh;
+                float shininess = mix(8.0, 160.0, uGloss);
+                vec3 h = normalize(l + v);
+                vec3 spec = uSunColor * (pow(max(dot(n, h), 0.0), shininess) * uGloss * sh * step(0.0, ndl));
+                for (int i = 0; i < uLightCount; i++) {
+                    vec3 d = uLightPos[i].xyz - vWorld;
+                    float dist = length(d);
+                    vec3 ld = d / max(dist, 1e-4);
+                    float a = clamp(1.0 - dist / uLightPos[i].w, 0.0, 1.0);
+                    a *= a;
+                    if (uLightColor[i].w > 1.5) {
+                        float c = dot(-ld, uLightDir[i].xyz);
+                        a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
+                    }
+                    float nl = max(dot(n, ld), 0.0);
+                    diffuse += uLightColor[i].rgb * nl * a;
+                    spec += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
+                }
+                rgb = albedo.rgb * diffuse + spec + uEmission;
+            }
+            if (uFog == 1) {
+                float d = length(uCamPos - vWorld) * uFogDensity;
+                rgb = mix(uFogColor, rgb, exp(-d * d));
+            }
+            fragColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        layout(location = 0) in vec3 aPos;
+        uniform mat4 uModel;
+        uniform mat4 uViewProj;
+        void main() { gl_Position = uViewProj * (uModel * vec4(aPos, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 fragColor;
+        void main() { fragColor = vec4(1.0); }
+        """;
+
+    /// <summary>A full-screen triangle; the fragment shaders read vNdc or vUv.</summary>
+    public const string FullscreenVertex = """
+        #version 330
+        out vec2 vNdc;
+        out vec2 vUv;
+        void main() {
+            vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
+            vNdc = p;
+            vUv = p * 0.5 + 0.5;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 vNdc;
+        out vec4 fragColor;
+        uniform mat4 uInvViewProj;
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uGround;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform sampler2D uSkyTex;
+        uniform int uHasTex;
+        uniform vec3 uTint;
+        void main() {
+            vec4 a = uInvViewProj * vec4(vNdc, -1.0, 1.0);
+            vec4 b = uInvViewProj * vec4(vNdc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float y = dir.y;
+            vec3 c = y >= 0.0 ? mix(uHorizon, uTop, pow(y, 0.6)) : mix(uHorizon, uGround, pow(-y, 0.4));
+            if (uHasTex == 1) {
+                vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, clamp(y * 0.5 + 0.5, 0.0, 1.0));
+                c = texture(uSkyTex, uv).rgb;
+            }
+            c *= uTint;
+            float s = max(dot(dir, -uSunDir), 0.0);
+            c += uSunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Bright pass for bloom: keeps what is brighter than the threshold, softly.</summary>
+    public const string BrightFragment = """
+        #version 330
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSrc;
+        uniform float uThreshold;
+        void main() {
+            vec3 c = texture(uSrc, vUv).rgb;
+            float l = max(c.r, max(c.g, c.b));
+            float k = clamp((l - uThreshold) / max(1.0 - uThreshold, 1e-3), 0.0, 1.0);
+            fragColor = vec4(c * k * k, 1.0);
+        }
+        """;
+
+    public const string BlurFragment = """
+        #version 330
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSrc;
+        uniform vec2 uStep;
+        void main() {
+            vec3 c = texture(uSrc, vUv).rgb * 0.227027;
+            c += (texture(uSrc, vUv + uStep * 1.3846154).rgb + texture(uSrc, vUv - uStep * 1.3846154).rgb) * 0.3162162;
+            c += (texture(uSrc, vUv + uStep * 3.2307692).rgb + texture(uSrc, vUv - uStep * 3.2307692).rgb) * 0.0702703;
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Sun shafts, step 1: sky pixels near the sun (depth at the far plane) light the mask.</summary>
+    public const string ShaftMaskFragment = """
+        #version 330
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSrc;
+        uniform sampler2D uDepth;
+        uniform vec2 uSunUv;
+        uniform float uAspect;
+        void main() {
+            float d = texture(uDepth, vUv).r;
+            float sky = d >= 0.99999 ? 1.0 : 0.0;
+            vec2 off = (vUv - uSunUv) * vec2(uAspect, 1.0);
+            float near = clamp(1.0 - length(off) * 1.6, 0.0, 1.0);
+            vec3 c = texture(uSrc, vUv).rgb;
+            fragColor = vec4(c * sky * near * near, 1.0);
+        }
+        """;
+
+    /// <summary>Sun shafts, step 2: a radial blur toward the sun's position on screen.</summary>
+    public const string ShaftBlurFragment = """
+        #version 330
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uSrc;
+        uniform vec2 uSunUv;
+        uniform float uLength;
+        void main() {
+            const int N = 20;
+            vec2 delta = (uSunUv - vUv) * uLength / float(N);
+            vec2 uv = vUv;
+            vec3 c = vec3(0.0);
+            float w = 1.0, total = 0.0;
+            for (int i = 0; i < N; i++) {
+                c += texture(uSrc, uv).rgb * w;
+                total += w;
+                w *= 0.95;
+                uv += delta;
+            }
+            fragColor = vec4(c / total, 1.0);
+        }
+        """;
+
+    public const string CompositeFragment = """
+        #version 330
+        in vec2 vUv;
+        out vec4 fragColor;
+        uniform sampler2D uScene;
+        uniform sampler2D uBloom;
+        uniform sampler2D uShafts;
+        uniform float uBloomAmount;
+        uniform vec3 uShaftColor;
+        void main() {
+            vec3 c = texture(uScene, vUv).rgb;
+            c += texture(uBloom, vUv).rgb * uBloomAmount;
+            c += texture(uShafts, vUv).rgb * uShaftColor;
+            fragColor = vec4(c, 1.0);
+        }
+        """;
+}

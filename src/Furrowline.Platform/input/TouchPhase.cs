@@ -1,0 +1,3 @@
+namespace Furrowline.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

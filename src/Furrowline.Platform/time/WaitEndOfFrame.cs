@@ -1,0 +1,3 @@
+namespace Furrowline.Platform;
+
+public sealed class WaitEndOfFrame { internal WaitEndOfFrame() { } }

@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace Furrowline.Platform;
+
+/// <summary>
+/// Procedurally drawn white icons (tint them with the image colour), made once on first use, so
+/// game screens need no picture files. All are square except where noted; the needle points up
+/// from the centre, so an image turned about its centre pivot swings it like a dial's.
+/// </summary>
+public static class Icons
+{
+    const int S = 128;
+    static readonly Dictionary<string, Sprite> cache = new();
+    static readonly Color W = Color.White;
+    static readonly Color Dim = new(1, 1, 1, 0.55f);
+
+    static Sprite Get(string name, Action<PixelPainter> draw, int w = S, int h = S)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(name, out var s)) return s;
+            s = Sprite.Procedural(w, h, t => draw(new PixelPainter(t)), "icon " + name);
+            cache[name] = s;
+            return s;
+        }
+    }
+
+    static Vector2 C => new(S / 2f, S / 2f);
+    static Vector2 P(float x, float y) => new(x, y);
+
+    public static Sprite White => Get("white", p => p.Box(P(0, 0), P(8, 8), 0, W), 8, 8);
+    public static Sprite Circle => Get("circle", p => p.Circle(C, 60, W));
+    public static Sprite Ring => Get("ring", p => p.Ring(C, 54, 10, W));
+    public static Sprite RoundedBox => Get("rounded box", p => p.Box(P(2, 2), P(S - 2, S - 2), 22, W));
+    public static Sprite Triangle => Get("triangle", p => p.Polygon(new[] { P(10, 14), P(118, 14), P(64, 116) }, W));
+
+    public static Sprite Check => Get("check", p =>
+    {
+        p.Line(P(18, 66), P(50, 32), 16, W);
+        p.Line(P(50, 32), P(110, 100), 16, W);
+    });
+
+    public static Sprite ArrowUp => Get("arrow up", p => Arrow(p, 0));
+    public static Sprite ArrowRight => Get("arrow right", p => Arrow(p, -90));
+    public static Sprite ArrowDown => Get("arrow down", p => Arrow(p, 180));
+    public static Sprite ArrowLeft => Get("arrow left", p => Arrow(p, 90));
+
+    static void Arrow(PixelPainter p, float degrees)
+    {
+        Span<Vector2> head = stackalloc Vector2[] { P(64, 118), P(14, 64), P(44, 64), P(44, 10), P(84, 10), P(84, 64), P(114, 64) };
+        Turn(head, degrees);
+        p.Polygon(head, W);
+    }
+
+    static void Turn(Span<Vector2> pts, float degrees)
+    {
+        var m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, C);
+        for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(pts[i], m);
+    }
+
+    public static Sprite Key => Get("key", p =>
+    {
+        p.Ring(P(38, 64), 22, 12, W);
+        p.Line(P(58, 64), P(118, 64), 12, W);
+        p.Line(P(104, 64), P(104, 44), 10, W);
+        p.Line(P(88, 64), P(88, 48), 10, W);
+    });
+
+    public static Sprite Fuel => Get("fuel", p =>
+    {
+        p.BoxOutline(P(22, 14), P(78, 110), 8, 10, W);
+        p.Box(P(32, 72), P(68, 98), 3, W);
+        p.Line(P(78, 92), P(100, 80), 8, W);
+        p.Line(P(100, 80), P(100, 34), 8, W);
+        p.Line(P(100, 34), P(88, 24), 8, W);
+    });
+
+    public static Sprite Engine => Get("engine", p =>
+    {
+        p.BoxOutline(P(26, 30), P(98, 90), 6, 10, W);
+        p.Box(P(44, 90), P(80, 102), 2, W);
+        p.Box(P(54, 100), P(70, 112), 2, W);
+        p.Line(P(98, 60), P(116, 60), 10, W);
+        p.Line(P(116, 44), P(116, 78), 8, W);
+        p.Line(P(26, 60), P(12, 60), 10, W);
+        p.Line(P(12, 44), P(12, 76), 8, W);
+    });
+
+    public static Sprite BrakePedal => Get("brake pedal", p =>
+    {
+        p.Box(P(20, 24), P(108, 104), 14, W);
+        for (int i = 0; i < 4; i++) p.Box(P(32, 36 + i * 17), P(96, 44 + i * 17), 3, new Color(0, 0, 0, 0.45f));
+    });
+
+    public static Sprite GasPedal => Get("gas pedal", p =>
+    {
+        p.Box(P(38, 6), P(90, 122), 12, W);
+        for (int i = 0; i < 6; i++) p.Box(P(48, 18 + i * 17), P(80, 25 + i * 17), 2, new Color(0, 0, 0, 0.45f));
+    });
+
+    public static Sprite SteeringWheel => Get("steering wheel", p =>
+    {
+        p.Ring(C, 54, 14, W);
+        p.Circle(C, 14, W);
+        p.Line(C, P(64, 10), 12, W);
+        p.Line(C, P(14, 78), 12, W);
+        p.Line(C, P(114, 78), 12, W);
+    });
+
+    public static Sprite DialFace => Get("dial face", p =>
+    {
+        p.Circle(C, 62, new Color(0.08f, 0.08f, 0.1f, 0.85f));
+        p.Ring(C, 59, 5, W);
+        // Ticks every 15 degrees over the lower-open 270 degree sweep, longer every 45.
+        for (int i = 0; i <= 18; i++)
+        {
+            float a = (225f - i * 15f) * MathF.PI / 180f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            float inner = i % 3 == 0 ? 40f : 47f;
+            p.Line(C + d * inner, C + d * 54f, i % 3 == 0 ? 5f : 3f, W);
+        }
+        p.Circle(C, 6, Dim);
+    });
+
+    public static Sprite Needle => Get("needle", p =>
+    {
+        p.Polygon(new[] { P(60, 64), P(64, 122), P(68, 64), P(64, 54) }, new Color(1f, 0.25f, 0.15f));
+        p.Circle(C, 8, W);
+    });
+
+    public static Sprite Bucket => Get("bucket", p =>
+    {
+        p.Polygon(new[] { P(12, 96), P(96, 96), P(116, 40), P(100, 22), P(12, 22) }, W);
+        p.Box(P(20, 30), P(92, 88), 4, new Color(0, 0, 0, 0.35f));
+        for (int i = 0; i < 4; i++) p.Polygon(new[] { P(14 + i * 22, 22), P(26 + i * 22, 22), P(20 + i * 22, 8) }, W);
+    });
+
+    public static Sprite Fork => Get("fork", p =>
+    {
+        p.Box(P(16, 18), P(30, 116), 3, W);
+        p.Box(P(16, 18), P(116, 30), 4, W);
+        p.Box(P(16, 50), P(116, 60), 4, W);
+    });
+
+    public static Sprite ShovelBlade => Get("shovel blade", p =>
+    {
+        p.Arc(P(64, 150), 104, 16, 235, 305, W);
+        p.Line(P(64, 56), P(64, 112), 10, W);
+        p.Line(P(30, 64), P(64, 112), 8, W);
+        p.Line(P(98, 64), P(64, 112), 8, W);
+    });
+
+    public static Sprite Hook => Get("hook", p =>
+    {
+        p.Box(P(10, 56), P(58, 72), 4, W);
+        p.Ring(P(76, 64), 20, 12, W);
+        p.Box(P(92, 40), P(120, 88), 6, W);
+    });
+
+    public static Sprite Trailer => Get("trailer", p =>
+    {
+        p.Box(P(28, 44), P(122, 100), 6, W);
+        p.Line(P(28, 52), P(6, 52), 8, W);
+        p.Circle(P(64, 36), 16, W);
+        p.Circle(P(64, 36), 7, new Color(0, 0, 0, 0.5f));
+        p.Circle(P(96, 36), 16, W);
+        p.Circle(P(96, 36), 7, new Color(0, 0, 0, 0.5f));
+    });
+
+    public static Sprite LiftArm => Get("lift arm", p =>
+    {
+        p.Line(P(20, 30), P(100, 84), 14, W);
+        p.Line(P(44, 24), P(78, 70), 8, W);
+        p.Circle(P(20, 30), 12, W);
+        p.Circle(P(100, 84), 12, W);
+        p.Line(P(88, 102), P(116, 102), 8, W);
+        p.Line(P(102, 90), P(102, 116), 8, W);
+    });
+
+    public static Sprite Camera => Get("camera", p =>
+    {
+        p.Box(P(12, 28), P(116, 96), 12, W);
+        p.Box(P(40, 96), P(76, 110), 4, W);
+        p.Circle(P(64, 62), 24, new Color(0, 0, 0, 0.6f));
+        p.Circle(P(64, 62), 14, W);
+    });
+
+    public static Sprite Gear => Get("gear", p =>
+    {
+        Span<Vector2> tooth = stackalloc Vector2[4];
+        for (int i = 0; i < 8; i++)
+        {
+            tooth[0] = P(54, 96); tooth[1] = P(74, 96); tooth[2] = P(72, 118); tooth[3] = P(56, 118);
+            Turn(tooth, i * 45f);
+            p.Polygon(tooth, W);
+        }
+        p.Circle(C, 40, W);
+        p.Ring(C, 16, 2, W);
+    });
+
+    /// <summary>Every icon by name, for a gallery or a look-up from data.</summary>
+    public static IReadOnlyDictionary<string, Func<Sprite>> All { get; } = new Dictionary<string, Func<Sprite>>
+    {
+        ["circle"] = () => Circle, ["ring"] = () => Ring, ["rounded box"] = () => RoundedBox, ["triangle"] = () => Triangle, ["check"] = () => Check,
+        ["arrow up"] = () => ArrowUp, ["arrow down"] = () => ArrowDown, ["arrow left"] = () => ArrowLeft, ["arrow right"] = () => ArrowRight,
+        ["key"] = () => Key, ["fuel"] = () => Fuel, ["engine"] = () => Engine, ["brake pedal"] = () => BrakePedal,
+        ["gas pedal"] = () => GasPedal, ["steering wheel"] = () => SteeringWheel, ["dial face"] = () => DialFace,
+        ["needle"] = () => Needle, ["bucket"] = () => Bucket, ["fork"] = () => Fork, ["shovel blade"] = () => ShovelBlade,
+        ["hook"] = () => Hook, ["trailer"] = () => Trailer, ["lift arm"] = () => LiftArm, ["camera"] = () => Camera, ["gear"] = () => Gear,
+    };
+}

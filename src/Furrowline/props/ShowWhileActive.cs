@@ -1,0 +1,17 @@
+using Furrowline.Platform;
+
+namespace Furrowline.Props;
+
+/// <summary>Shows a group of on-screen controls only while the tool they work is fitted (its object active).</summary>
+public sealed class ShowWhileActive : Component
+{
+    public SceneObject? Tool;
+    public SceneObject? Group;
+
+    protected override void OnUpdate()
+    {
+        if (Tool == null || Group == null) return;
+        bool on = Tool.ActiveSelf;
+        if (Group.ActiveSelf != on) Group.SetActive(on);
+    }
+}

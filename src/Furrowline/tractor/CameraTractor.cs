@@ -1,0 +1,111 @@
+using System.Numerics;
+using Furrowline.Platform;
+
+namespace Furrowline.Tractor;
+
+/// <summary>
+/// Orbits the tractor's camera around a point on the tractor: a drag turns the view, the scroll
+/// axis (or a two-finger pinch) steps the distance, and holding right Shift freezes the orbit.
+/// Drags that start on a widget belong to the widget and do not turn the camera.
+/// </summary>
+public sealed class CameraTractor : Component
+{
+    public Transform? target_Car;
+    public float distance = 6f;
+    float x;
+    float y;
+    float xSpeed = 250f;
+    float ySpeed = 120f;
+    float yMinLi = -30f;
+    float yMaxLi = 85f;
+
+    /// <summary>Pixels of change in finger spread that count as one scroll notch.</summary>
+    const float PinchPixelsPerNotch = 40f;
+    /// <summary>The named pointer axes give 0.1 per pixel; finger drags use the same scale.</summary>
+    const float AxisPerPixel = 0.1f;
+
+    [NotCopied] bool mouseDragOnUi;
+    [NotCopied] float pinchSpread = -1f;
+    [NotCopied] float pinchAccum;
+
+    internal float Yaw => x;
+    internal float Pitch => y;
+
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -360f) angle += 360f;
+        if (angle > 360f) angle -= 360f;
+        // Not Math.Clamp: limits the wrong way round give a limit, not an exception.
+        if (angle < min) return min;
+        return angle > max ? max : angle;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var input = Input;
+        var ui = Scene.FindSystem<UiEventSystem>();
+        Vector2 drag = DragAxes(input, ui, out float pinch);
+
+        if (target_Car != null)
+        {
+            // The fixed 0.02 keeps the drag feel the same at any frame rate: the axes are per-frame movement.
+            x += drag.X * xSpeed * 0.02f;
+            y = ClampAngle(y - drag.Y * ySpeed * 0.02f, yMinLi, yMaxLi);
+            Quaternion rotation = Quat.Euler(y, x, 0f);
+            Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position, rotation);
+        }
+
+        float scroll = input.GetAxis("Mouse ScrollWheel");
+        if (scroll == 0f) scroll = pinch;
+        if (scroll > 0f) distance -= 1f;
+        else if (scroll < 0f) distance += 1f;
+
+        if (input.GetKeyDown(KeyCode.RightShift)) { xSpeed = 0f; ySpeed = 0f; }
+        else if (input.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250f; ySpeed = 120f; }
+    }
+
+    /// <summary>
+    /// This frame's drag as the "Mouse X"/"Mouse Y" axes: the mouse while a button is held, else one
+    /// finger. Two free fingers pinch instead (<paramref name="pinch"/>: +1 spreading, -1 closing,
+    /// one notch per <see cref="PinchPixelsPerNotch"/> pixels).
+    /// </summary>
+    Vector2 DragAxes(InputState input, UiEventSystem? ui, out float pinch)
+    {
+        pinch = 0f;
+        bool left = input.GetMouseButton(0), right = input.GetMouseButton(1);
+        if (left || right)
+        {
+            pinchSpread = -1f;
+            // A mouse drag belongs to whatever it started on; the left button is finger 0 for the UI.
+            if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1))
+                mouseDragOnUi = ui != null && (left ? ui.IsPointerOverUi(0) : ui.Raycast(input.MousePosition) != null);
+            return mouseDragOnUi ? Vector2.Zero : new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
+        }
+        mouseDragOnUi = false;
+
+        // Fingers whose press began on a widget (pedals, steering, buttons) are the widget's.
+        var touches = input.Touches;
+        int first = -1, second = -1;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (ui != null && ui.IsPointerOverUi(t.FingerId)) continue;
+            if (first < 0) first = i;
+            else if (second < 0) second = i;
+        }
+
+        if (second >= 0)
+        {
+            float spread = Vector2.Distance(touches[first].Position, touches[second].Position);
+            if (pinchSpread >= 0f) pinchAccum += spread - pinchSpread;
+            pinchSpread = spread;
+            if (pinchAccum >= PinchPixelsPerNotch) { pinch = 1f; pinchAccum -= PinchPixelsPerNotch; }
+            else if (pinchAccum <= -PinchPixelsPerNotch) { pinch = -1f; pinchAccum += PinchPixelsPerNotch; }
+            return Vector2.Zero;
+        }
+        pinchSpread = -1f;
+        pinchAccum = 0f;
+        return first >= 0 ? touches[first].DeltaPosition * AxisPerPixel : Vector2.Zero;
+    }
+}
