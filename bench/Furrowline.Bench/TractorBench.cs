@@ -8,12 +8,17 @@ namespace Furrowline.Bench;
 
 /// <summary>
 /// One frame of a tractor on flat ground with the engine running, circling on full lock with half
-/// throttle, and the front loader's arm swinging up and down under held keys.
+/// throttle, and the front loader's arm swinging up and down under held keys. Without the plate's
+/// collider the physics world has no moving compound child to rebuild, which isolates the
+/// tractor's own cost.
 /// </summary>
 [MemoryDiagnoser]
 public class TractorBench
 {
     GameHost host = null!;
+
+    [Params(true, false)]
+    public bool PlateCollider { get; set; }
     int frame;
     bool armUp;
 
@@ -26,6 +31,7 @@ public class TractorBench
         host.Tap(KeyCode.I);
         host.Run(1f);
         tractor.LoaderCap();
+        if (!PlateCollider) tractor.plate!.SceneObject.GetComponent<Collider>()!.Enabled = false;
         host.SetAxis("Vertical", 0.5f);
         host.SetAxis("Horizontal", 1f);
         host.KeyDown(KeyCode.R);

@@ -19,7 +19,8 @@ internal sealed class BenchRun
 
     public void Compare()
     {
-        if (rows.Count < 2 || rows[1].ms <= 0) return;
-        log.Info($"bench: {rows[0].name} / {rows[1].name} = {rows[0].ms / rows[1].ms:0.00} x the time per frame");
+        if (rows.Count < 2 || rows[^1].ms <= 0) return;
+        for (int i = 0; i < rows.Count - 1; i++)
+            log.Info($"bench: {rows[i].name} / {rows[^1].name} = {rows[i].ms / rows[^1].ms:0.00} x the time per frame");
     }
 }

@@ -15,12 +15,11 @@ internal sealed class DesktopWindow : IDisposable
     readonly Log log;
     readonly DesktopOptions options;
     readonly InputMapper input = new();
-    readonly FrameOverlay overlay = new();
+    readonly FrameOverlay overlay = new() { Visible = Environment.GetEnvironmentVariable("FL_OVERLAY") == "1" };
     SceneRenderer? renderer;
     UiPainter? painter;
     AudioOutput? audio;
     bool open, keySheet, focused, everFocused;
-    double renderMs; int renderN;
 
     public DesktopWindow(Engine engine, DesktopAppServices app, Log log, DesktopOptions options)
     {
@@ -42,6 +41,8 @@ internal sealed class DesktopWindow : IDisposable
             return false;
         }
         open = true;
+        // Start-up lines (driver, GL version) are worth keeping; per-resource chatter is not.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Bench ? 0 : options.VSync ? 0 : 240);
         if (!Gl.Load(out var missing))
@@ -71,11 +72,20 @@ internal sealed class DesktopWindow : IDisposable
     {
         if (options.Bench)
         {
+            // Three runs over the same scene: everything on; the renderer doing only what the bare
+            // drawing does (one camera, no shadows or effects); the meshes drawn with bare Raylib calls.
             var bench = new BenchRun(log);
             if (!options.BenchBare)
             {
                 var (fps, ms) = Loop(options.Frames, bare: null);
-                bench.Report("renderer", fps, ms, renderer!);
+                bench.Report("renderer, everything on", fps, ms, renderer!);
+                int level = engine.Quality.Level;
+                engine.Quality.Level = 0;
+                renderer!.MainCameraOnly = true;
+                (fps, ms) = Loop(options.Frames, bare: null);
+                bench.Report("renderer, main camera only, no shadows or effects", fps, ms, renderer);
+                renderer.MainCameraOnly = false;
+                engine.Quality.Level = level;
             }
             using var bare = new BareDrawer(log);
             var (bfps, bms) = Loop(options.Frames, bare);
@@ -115,9 +125,7 @@ internal sealed class DesktopWindow : IDisposable
             if (bare != null) bare.Draw(scene, w, h);
             else
             {
-                long t0 = Stopwatch.GetTimestamp();
                 renderer!.RenderFrame(scene, w, h);
-                if (Environment.GetEnvironmentVariable("FL_PROFILE") == "1") { unsafe { Gl.Finish(); } renderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds; renderN++; if (renderN % 50 == 0) log.Info($"profile: render {renderMs / renderN:0.00} ms"); }
                 if (scene != null) painter!.Draw(scene, w, h);
             }
             overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
@@ -160,6 +168,8 @@ internal sealed class DesktopWindow : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The 2D batch (widgets, overlays) is still pending until it is flushed.
+            Rlgl.DrawRenderBatchActive();
             var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);

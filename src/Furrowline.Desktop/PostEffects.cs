@@ -62,7 +62,7 @@ internal sealed unsafe class PostEffects : IDisposable
         if (bloom)
         {
             Pass(halfA!, bright!, sceneTarget!.ColorId);
-            Gl.SetFloat(bright!["uThreshold"], 0.72f);
+            Gl.SetFloat(bright!["uThreshold"], 0.86f);
             Draw();
             for (int i = 0; i < 2; i++)
             {
@@ -104,7 +104,7 @@ internal sealed unsafe class PostEffects : IDisposable
         Bind(0, sceneTarget!.ColorId); Gl.SetInt(composite["uScene"], 0);
         Bind(1, bloom ? halfA!.ColorId : 0); Gl.SetInt(composite["uBloom"], 1);
         Bind(2, shaftAmount > 0f ? quarterA!.ColorId : 0); Gl.SetInt(composite["uShafts"], 2);
-        Gl.SetFloat(composite["uBloomAmount"], bloom ? 0.8f : 0f);
+        Gl.SetFloat(composite["uBloomAmount"], bloom ? 0.55f : 0f);
         Gl.Uniform3f(composite["uShaftColor"], sunColor.R * shaftAmount, sunColor.G * shaftAmount, sunColor.B * shaftAmount);
         Draw();
         Bind(2, 0); Bind(1, 0); Bind(0, 0);

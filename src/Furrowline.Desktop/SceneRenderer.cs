@@ -17,11 +17,13 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
     readonly RenderTargets targets;
     readonly ShadowMap shadow = new();
     readonly PostEffects post;
-    readonly GpuProgram? lit, depth, sky;
+    readonly LitPrograms lit;
+    readonly GpuProgram? depth, sky;
     readonly uint emptyVao;
     readonly List<Camera> cameras = new();
-    readonly List<Renderer> snapshot = new();
-    readonly List<DrawItem> opaque = new(), transparent = new();
+    // One set of lists per nesting level: a camera drawn by hand inside a will-render call
+    // (a mirror) must not disturb the lists of the camera that is drawing.
+    readonly PassLists[] passLists = { new(), new(), new(), new() };
     readonly List<Light> picked = new(), lastPicked = new();
     readonly List<Light> frameLights = new();
     readonly float[] lightPos = new float[ShaderSources.MaxLights * 4], lightColor = new float[ShaderSources.MaxLights * 4], lightDir = new float[ShaderSources.MaxLights * 4];
@@ -36,27 +38,32 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         this.engine = engine;
         this.log = log;
         targets = new RenderTargets(log);
-        lit = GpuProgram.Compile("lit", ShaderSources.LitVertex, ShaderSources.LitFragment, log);
+        lit = new LitPrograms(log);
         depth = GpuProgram.Compile("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, log);
-        sky = GpuProgram.Compile("sky", ShaderSources.FullscreenVertex, ShaderSources.SkyFragment, log);
+        sky = GpuProgram.Compile("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
         uint v;
         Gl.GenVertexArrays(1, &v);
         emptyVao = v;
         post = new PostEffects(log, emptyVao);
-        if (lit != null)
-        {
-            lit.Use();
-            Gl.SetInt(lit["uMainTex"], 0);
-            Gl.SetInt(lit["uShadowMap"], 1);
-            Gl.UseProgram(0);
-        }
+        // The plainest variant proves the lit shader compiles on this driver.
+        litOk = lit.Get(new LitKey(0, 0, 0, false, false)) != null;
+        Gl.UseProgram(0);
         engine.SetService<ICameraRenderer>(this);
     }
 
-    public bool Ready => lit != null && depth != null && sky != null;
+    readonly bool litOk;
+    public bool Ready => litOk && depth != null && sky != null;
+    /// <summary>For the bench: draw only the main camera.</summary>
+    public bool MainCameraOnly { get; set; }
     /// <summary>Objects drawn and culled in the last frame, for the overlay and the bench.</summary>
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
+
+    sealed class PassLists
+    {
+        public readonly List<Renderer> Snapshot = new();
+        public readonly List<DrawItem> Opaque = new(), Transparent = new();
+    }
 
     readonly struct DrawItem
     {
@@ -90,9 +97,12 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
             });
 
             var reference = Camera.MainOf(active) ?? LastScreenCamera();
+            if (MainCameraOnly && reference != null) { cameras.Clear(); cameras.Add(reference); }
+            Mark(null);
             if (shadow.Prepare(engine.Quality.ShadowMapSize, sun, reference, log)) DrawShadowCasters(reg);
-
+            Mark("shadow");
             for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i]);
+            Mark("cameras");
         }
         finally
         {
@@ -100,6 +110,27 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
             Camera.Current = null;
             RestoreRaylibState();
         }
+    }
+
+    static readonly string? profileMode = Environment.GetEnvironmentVariable("FL_PROFILE");
+    static readonly bool profile = profileMode is "1" or "2";
+    static readonly bool noDraw = profileMode == "nodraw";
+    long markAt;
+    readonly Dictionary<string, double> marks = new();
+    int markFrames;
+
+    void Mark(string? name)
+    {
+        if (!profile) return;
+        if (profileMode == "1") Gl.Finish();
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (name != null)
+        {
+            marks[name] = marks.GetValueOrDefault(name) + System.Diagnostics.Stopwatch.GetElapsedTime(markAt, now).TotalMilliseconds;
+            if (name == "cameras" && ++markFrames % 50 == 0)
+                log.Info("profile: " + string.Join(", ", marks.Select(kv => $"{kv.Key} {kv.Value / markFrames:0.00} ms")));
+        }
+        markAt = now;
     }
 
     Camera? LastScreenCamera()
@@ -125,7 +156,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
     /// <summary>A camera drawn by hand (a mirror's reflection camera), in the middle of a frame or outside it.</summary>
     public void Render(Camera camera)
     {
-        if (!Ready || nesting > 2) return;
+        if (!Ready || nesting >= passLists.Length - 1 || MainCameraOnly) return;
         var s = camera.SceneObject.Scene;
         if (s == null) return;
         bool outside = scene == null;
@@ -204,18 +235,22 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         int vw = (int)MathF.Round(Math.Clamp(r.X + r.Z, 0f, 1f) * tw) - vx, vh = (int)MathF.Round(Math.Clamp(r.Y + r.W, 0f, 1f) * th) - vy;
         if (vw <= 0 || vh <= 0) return;
 
-        bool effects = engine.Quality.EffectsAllowed && (cam.Bloom || cam.SunShafts) && post.Ready
+        bool effects = engine.Quality.EffectsAllowed && (cam.Bloom || cam.SunShafts) && post.Ready && nesting == 1
             && cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
-        var pass = new CameraPass(cam, fbo, vx, vy, vw, vh);
-        if (effects && post.Begin(vw, vh)) pass = new CameraPass(cam, post.SceneFramebuffer, 0, 0, vw, vh);
-        else effects = false;
-
         var view = cam.WorldToCameraMatrix;
         var proj = cam.ProjectionMatrix;
         var vp = view * proj;
         Matrix4x4.Invert(view, out var camToWorld);
         var camPos = camToWorld.Translation;
         var frustum = new Frustum(vp);
+
+        var pass = new CameraPass(cam, fbo, vx, vy, vw, vh, vp, camPos);
+        if (effects && post.Begin(vw, vh)) pass = pass with { Framebuffer = post.SceneFramebuffer, X = 0, Y = 0 };
+        else effects = false;
+        var lists = passLists[Math.Min(nesting, passLists.Length - 1)];
+        var snapshot = lists.Snapshot;
+        var opaque = lists.Opaque;
+        var transparent = lists.Transparent;
 
         BindPass(pass);
         Clear(cam, vp);
@@ -238,14 +273,19 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
 
-        SetCameraUniforms(cam, vp, camPos);
-        if (Environment.GetEnvironmentVariable("FL_NOOBJ") != "1") DrawList(opaque, pass, vp, camPos, blend: false);
+        BeginCameraUniforms(cam, vp, camPos);
+        Mark(null);
+        DrawList(opaque, pass, blend: false);
+        Mark("opaque");
+        Mark("clear+setup");
+        if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, view, proj);
+        Mark("sky");
         if (transparent.Count > 0)
         {
             Gl.Enable(Gl.BLEND);
             Gl.BlendFunc(Gl.SRC_ALPHA, Gl.ONE_MINUS_SRC_ALPHA);
             Gl.DepthMask(0);
-            DrawList(transparent, pass, vp, camPos, blend: true);
+            DrawList(transparent, pass, blend: true);
             Gl.DepthMask(1);
             Gl.Disable(Gl.BLEND);
         }
@@ -258,7 +298,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         }
     }
 
-    readonly record struct CameraPass(Camera Camera, uint Framebuffer, int X, int Y, int W, int H);
+    readonly record struct CameraPass(Camera Camera, uint Framebuffer, int X, int Y, int W, int H, Matrix4x4 ViewProj, Vector3 CamPos);
 
     void BindPass(in CameraPass p)
     {
@@ -280,9 +320,9 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky is drawn after the opaque objects, only where they left the far plane.
                 Gl.DepthMask(1);
                 Gl.Clear(Gl.DEPTH_BUFFER_BIT);
-                if (Environment.GetEnvironmentVariable("FL_NOSKY") != "1") DrawSky(cam, vp);
                 break;
             case CameraClearFlags.SolidColor:
                 var c = cam.BackgroundColor;
@@ -295,15 +335,17 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         }
     }
 
-    void DrawSky(Camera cam, Matrix4x4 vp)
+    void DrawSky(Camera cam, Matrix4x4 view, Matrix4x4 proj)
     {
         var rs = scene!.Render;
         Material? m = rs.SkyMaterial;
         var own = cam.SceneObject.GetComponent<Skybox>();
         if (own != null && own.IsActiveAndEnabled && own.Material != null) m = own.Material;
-        Matrix4x4.Invert(vp, out var inv);
+        Matrix4x4.Invert(proj, out var invProj);
+        Matrix4x4.Invert(view, out var camToWorld);
         sky!.Use();
-        Gl.SetMatrix(sky["uInvViewProj"], inv);
+        Gl.SetMatrix(sky["uInvProj"], invProj);
+        Gl.SetMatrix(sky["uCamToWorld"], camToWorld);
         Vector3 top = V(rs.SkyTop), hor = V(rs.SkyHorizon), gnd = V(rs.SkyGround), tint = Vector3.One;
         int hasTex = 0;
         if (m != null)
@@ -324,56 +366,66 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         var sd = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         Gl.SetVec3(sky["uSunDir"], sd);
         Gl.SetVec3(sky["uSunColor"], sun != null ? V(sun.Color) * MathF.Min(sun.Intensity, 1.5f) : Vector3.Zero);
-        Gl.Disable(Gl.DEPTH_TEST);
+        Gl.DepthFunc(Gl.LEQUAL);
         Gl.DepthMask(0);
         Gl.Disable(Gl.CULL_FACE);
         Gl.BindVertexArray(emptyVao);
         Gl.DrawArrays(Gl.TRIANGLES, 0, 3);
         Gl.Enable(Gl.CULL_FACE);
         Gl.DepthMask(1);
-        Gl.Enable(Gl.DEPTH_TEST);
     }
 
     static Vector3 V(Color c) => new(c.R, c.G, c.B);
 
-    void SetCameraUniforms(Camera cam, Matrix4x4 vp, Vector3 camPos)
+    // The current camera's values, uploaded into each lit variant the first time it is used for that camera.
+    Matrix4x4 camViewProj;
+    Vector3 camPosition;
+    int cameraStamp;
+    LitProgram? current;
+
+    void BeginCameraUniforms(Camera cam, Matrix4x4 vp, Vector3 camPos)
     {
-        var p = lit!;
-        p.Use();
-        var rs = scene!.Render;
-        Gl.SetMatrix(p["uViewProj"], vp);
-        Gl.SetVec3(p["uCamPos"], camPos);
-        if (sun != null)
-        {
-            Gl.SetVec3(p["uSunDir"], Vector3.Normalize(sun.Transform.Forward));
-            Gl.SetVec3(p["uSunColor"], V(sun.Color) * sun.Intensity);
-        }
-        else { Gl.SetVec3(p["uSunDir"], -Vector3.UnitY); Gl.SetVec3(p["uSunColor"], Vector3.Zero); }
-        var amb = V(rs.AmbientColor);
-        Gl.SetVec3(p["uAmbientSky"], amb);
-        Gl.SetVec3(p["uAmbientGround"], amb * 0.55f + V(rs.SkyGround) * 0.1f);
-        Gl.SetInt(p["uFog"], rs.Fog ? 1 : 0);
-        Gl.SetVec3(p["uFogColor"], V(rs.FogColor));
-        Gl.SetFloat(p["uFogDensity"], rs.FogDensity);
-        Gl.SetMatrix(p["uLightVP"], shadow.LightViewProjection);
-        Gl.SetFloat(p["uShadowTexel"], shadow.Size > 0 ? 1f / shadow.Size : 0f);
-        Gl.SetFloat(p["uShadowBias"], shadow.Bias);
-        Gl.SetInt(p["uPcfRadius"], engine.Quality.Level >= 2 ? 1 : 0);
+        camViewProj = vp;
+        camPosition = camPos;
+        cameraStamp++;
+        current = null;
+        lastPickedValid = false;
         Gl.ActiveTexture(Gl.TEXTURE0 + 1);
         Gl.BindTexture(Gl.TEXTURE_2D, shadow.Active ? shadow.DepthTexture : 0);
         Gl.ActiveTexture(Gl.TEXTURE0);
-        lastPicked.Clear();
-        lastPickedValid = false;
+    }
+
+    void UploadCamera(LitProgram p)
+    {
+        var rs = scene!.Render;
+        Gl.SetMatrix(p.ViewProj, camViewProj);
+        Gl.SetVec3(p.CamPos, camPosition);
+        if (sun != null)
+        {
+            Gl.SetVec3(p.SunDir, Vector3.Normalize(sun.Transform.Forward));
+            Gl.SetVec3(p.SunColor, V(sun.Color) * sun.Intensity);
+        }
+        else { Gl.SetVec3(p.SunDir, -Vector3.UnitY); Gl.SetVec3(p.SunColor, Vector3.Zero); }
+        var amb = V(rs.AmbientColor);
+        Gl.SetVec3(p.AmbientSky, amb);
+        Gl.SetVec3(p.AmbientGround, amb * 0.55f + V(rs.SkyGround) * 0.1f);
+        Gl.SetVec3(p.FogColor, V(rs.FogColor));
+        Gl.SetFloat(p.FogDensity, rs.FogDensity);
+        Gl.SetMatrix(p.LightVP, shadow.LightViewProjection);
+        Gl.SetFloat(p.ShadowTexel, shadow.Size > 0 ? 1f / shadow.Size : 0f);
+        Gl.SetFloat(p.ShadowBias, shadow.Bias);
+        p.CameraStamp = cameraStamp;
     }
 
     bool lastPickedValid;
 
-    void DrawList(List<DrawItem> items, in CameraPass pass, Matrix4x4 vp, Vector3 camPos, bool blend)
+    int ShadowTaps => !shadow.Active ? 0 : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
+
+    void DrawList(List<DrawItem> items, in CameraPass pass, bool blend)
     {
-        var p = lit!;
-        int locModel = p["uModel"], locNormal = p["uNormalMat"], locColor = p["uColor"], locHasTex = p["uHasTex"], locScreen = p["uScreenTex"];
-        int locEmission = p["uEmission"], locGloss = p["uGloss"], locUnlit = p["uUnlit"], locShadowOn = p["uShadowOn"];
         int maxLights = Math.Clamp(engine.Quality.PixelLightCount, 0, ShaderSources.MaxLights);
+        bool fog = scene!.Render.Fog;
+        int taps = ShadowTaps;
         for (int i = 0; i < items.Count; i++)
         {
             var r = items[i].Renderer;
@@ -384,7 +436,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
                 // A camera was drawn by hand inside the call (a mirror): take this camera's state back.
                 BindPass(pass);
                 if (blend) { Gl.Enable(Gl.BLEND); Gl.BlendFunc(Gl.SRC_ALPHA, Gl.ONE_MINUS_SRC_ALPHA); Gl.DepthMask(0); }
-                SetCameraUniforms(pass.Camera, vp, camPos);
+                BeginCameraUniforms(pass.Camera, pass.ViewProj, pass.CamPos);
                 maxLights = Math.Clamp(engine.Quality.PixelLightCount, 0, ShaderSources.MaxLights);
             }
             if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
@@ -392,46 +444,54 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
             if (!Matrix4x4.Invert(model, out var inv)) continue;
             var mat = r.SharedMaterial ?? fallbackMaterial;
 
-            Gl.SetMatrix(locModel, model);
-            Gl.SetMatrix(locNormal, Matrix4x4.Transpose(inv));
-            Gl.SetColor(locColor, mat.Color);
-            Gl.SetVec3(locEmission, V(mat.Emission));
-            Gl.SetFloat(locGloss, mat.Glossiness);
-            Gl.SetInt(locUnlit, mat.Unlit ? 1 : 0);
-            Gl.SetInt(locShadowOn, shadow.Active && r.ReceiveShadows ? 1 : 0);
-            BindMaterialTexture(mat, locHasTex, locScreen);
-            if (!mat.Unlit) SetLights(r, maxLights);
-            GpuMesh.For(r.Mesh).Draw();
+            uint tex = MaterialTexture(mat, out int texMode);
+            if (!mat.Unlit) PickLights(r, maxLights); else picked.Clear();
+            var key = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
+            var p = lit.Get(key);
+            if (p == null) continue;
+            if (p != current)
+            {
+                p.Program.Use();
+                if (p.CameraStamp != cameraStamp) UploadCamera(p);
+                current = p;
+                lastPickedValid = false;
+            }
+            Gl.SetMatrix(p.Model, model);
+            Gl.SetMatrix(p.NormalMat, Matrix4x4.Transpose(inv));
+            Gl.SetColor(p.Color, mat.Color);
+            Gl.SetVec3(p.Emission, V(mat.Emission));
+            Gl.SetFloat(p.Gloss, mat.Glossiness);
+            if (texMode != 0) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }
+            if (picked.Count > 0) UploadLights(p);
+            if (!noDraw) GpuMesh.For(r.Mesh).Draw();
             DrawCalls++;
         }
     }
 
-    void BindMaterialTexture(Material mat, int locHasTex, int locScreen)
+    /// <summary>The texture to sample and how: 0 none, 1 by uv, 2 in screen space (a mirror's reflection).</summary>
+    uint MaterialTexture(Material mat, out int mode)
     {
         Texture? tex = mat.MainTexture;
-        bool screen = false;
+        mode = 1;
         if (mat.Shader == "Mirror")
         {
-            // Mirrors show their reflection texture projected in screen space.
             var refl = mat.GetTexture("_ReflectionTex");
-            if (refl != null) { tex = refl; screen = true; }
+            if (refl != null) { tex = refl; mode = 2; }
         }
         uint id = tex != null ? GpuTexture.IdFor(tex, targets) : 0;
-        Gl.ActiveTexture(Gl.TEXTURE0);
-        Gl.BindTexture(Gl.TEXTURE_2D, id);
-        Gl.SetInt(locHasTex, id != 0 ? 1 : 0);
-        Gl.SetInt(locScreen, screen ? 1 : 0);
+        if (id == 0) mode = 0;
+        return id;
     }
 
-    void SetLights(MeshRenderer r, int max)
+    void PickLights(MeshRenderer r, int max)
     {
-        if (frameLights.Count == 0 || max == 0)
-        {
-            if (!lastPickedValid || lastPicked.Count != 0) { Gl.SetInt(lit!["uLightCount"], 0); lastPicked.Clear(); lastPickedValid = true; }
-            return;
-        }
+        if (frameLights.Count == 0 || max == 0) { picked.Clear(); return; }
         var (min, mx) = r.WorldBounds();
         LightPicker.Pick(frameLights, (min + mx) * 0.5f, Vector3.Distance(min, mx) * 0.5f, max, picked);
+    }
+
+    void UploadLights(LitProgram p)
+    {
         if (lastPickedValid && SameLights()) return;
         lastPicked.Clear(); lastPicked.AddRange(picked); lastPickedValid = true;
         for (int i = 0; i < picked.Count; i++)
@@ -445,14 +505,9 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
             lightDir[i * 4] = fwd.X; lightDir[i * 4 + 1] = fwd.Y; lightDir[i * 4 + 2] = fwd.Z;
             lightDir[i * 4 + 3] = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad);
         }
-        var p = lit!;
-        Gl.SetInt(p["uLightCount"], picked.Count);
-        if (picked.Count > 0)
-        {
-            fixed (float* a = lightPos) Gl.Uniform4fv(p["uLightPos"], picked.Count, a);
-            fixed (float* a = lightColor) Gl.Uniform4fv(p["uLightColor"], picked.Count, a);
-            fixed (float* a = lightDir) Gl.Uniform4fv(p["uLightDir"], picked.Count, a);
-        }
+        fixed (float* a = lightPos) Gl.Uniform4fv(p.LightPos, picked.Count, a);
+        fixed (float* a = lightColor) Gl.Uniform4fv(p.LightColor, picked.Count, a);
+        fixed (float* a = lightDir) Gl.Uniform4fv(p.LightDir, picked.Count, a);
     }
 
     bool SameLights()
@@ -488,7 +543,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
 
     public void Dispose()
     {
-        lit?.Dispose(); depth?.Dispose(); sky?.Dispose();
+        lit.Dispose(); depth?.Dispose(); sky?.Dispose();
         post.Dispose();
         shadow.Dispose();
         targets.Dispose();

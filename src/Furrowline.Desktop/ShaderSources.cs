@@ -33,8 +33,11 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit surface. Features are compiled in by defines (SHADOW_TAPS 0/1/4/9, TEX 0/1 uv/2 screen,
+    /// LIGHTS n, FOG, UNLIT) so a software rasteriser never pays for what a draw does not use.
+    /// </summary>
     public const string LitFragment = """
-        #version 330
         in vec3 vWorld;
         in vec3 vNormal;
         in vec2 vUv;
@@ -45,11 +48,8 @@ internal static class ShaderSources
 
         uniform vec4 uColor;
         uniform sampler2D uMainTex;
-        uniform int uHasTex;
-        uniform int uScreenTex;      // 1: the texture is sampled in screen space (mirrors)
         uniform vec3 uEmission;
         uniform float uGloss;
-        uniform int uUnlit;
 
         uniform vec3 uCamPos;
         uniform vec3 uSunDir;        // the way the sunlight travels
@@ -58,75 +58,82 @@ internal static class ShaderSources
         uniform vec3 uAmbientGround;
 
         uniform sampler2DShadow uShadowMap;
-        uniform int uShadowOn;
         uniform float uShadowTexel;
         uniform float uShadowBias;
-        uniform int uPcfRadius;
 
-        uniform int uLightCount;
         uniform vec4 uLightPos[8];   // xyz, range
         uniform vec4 uLightColor[8]; // rgb x intensity, type (1 point, 2 spot)
         uniform vec4 uLightDir[8];   // spot direction, cos of the outer half angle
 
-        uniform int uFog;
         uniform vec3 uFogColor;
         uniform float uFogDensity;
 
-        float shadowAt(vec3 n, float ndl) {
-            if (uShadowOn == 0) return 1.0;
+        #if SHADOW_TAPS > 0
+        float shadowAt(float ndl) {
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = uShadowBias * (1.0 + 2.0 * min(sqrt(1.0 - ndl * ndl) / max(ndl, 0.05), 6.0));
-            float sum = 0.0, count = 0.0;
-            for (int y = -uPcfRadius; y <= uPcfRadius; y++)
-                for (int x = -uPcfRadius; x <= uPcfRadius; x++) {
-                    sum += texture(uShadowMap, vec3(p.xy + vec2(x, y) * uShadowTexel, p.z - bias));
-                    count += 1.0;
-                }
-            return sum / count;
+            float z = p.z - uShadowBias * (1.0 + 2.0 * min(sqrt(1.0 - ndl * ndl) / max(ndl, 0.05), 6.0));
+            #if SHADOW_TAPS == 1
+            return texture(uShadowMap, vec3(p.xy, z));
+            #elif SHADOW_TAPS == 4
+            // Four bilinear comparisons half a texel apart: a 3x3-texel soft edge.
+            float t = uShadowTexel * 0.5;
+            return 0.25 * (texture(uShadowMap, vec3(p.xy + vec2(-t, -t), z)) + texture(uShadowMap, vec3(p.xy + vec2(t, -t), z))
+                         + texture(uShadowMap, vec3(p.xy + vec2(-t, t), z)) + texture(uShadowMap, vec3(p.xy + vec2(t, t), z)));
+            #else
+            float sum = 0.0;
+            for (int y = -1; y <= 1; y++)
+                for (int x = -1; x <= 1; x++)
+                    sum += texture(uShadowMap, vec3(p.xy + vec2(x, y) * uShadowTexel, z));
+            return sum / 9.0;
+            #endif
         }
+        #endif
 
         void main() {
             vec4 albedo = uColor * vColor;
-            if (uHasTex == 1) {
-                vec2 uv = uScreenTex == 1 ? vClip.xy / vClip.w * 0.5 + 0.5 : vUv;
-                albedo *= texture(uMainTex, uv);
-            }
-            vec3 rgb;
-            if (uUnlit == 1) {
-                rgb = albedo.rgb + uEmission;
-            } else {
-                vec3 n = normalize(vNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 v = normalize(uCamPos - vWorld);
-                vec3 l = -uSunDir;
-                float ndl = max(dot(n, l), 0.0);
-                float sh = ndl > 0.0 ? shadowAt(n, ndl) : 0.0;
-                vec3 ambient = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5);
-                vec3 diffuse = ambient + uSunColor * ndl * sh;
-                float shininess = mix(8.0, 160.0, uGloss);
-                vec3 h = normalize(l + v);
-                vec3 spec = uSunColor * (pow(max(dot(n, h), 0.0), shininess) * uGloss * sh * step(0.0, ndl));
-                for (int i = 0; i < uLightCount; i++) {
-                    vec3 d = uLightPos[i].xyz - vWorld;
-                    float dist = length(d);
-                    vec3 ld = d / max(dist, 1e-4);
-                    float a = clamp(1.0 - dist / uLightPos[i].w, 0.0, 1.0);
-                    a *= a;
-                    if (uLightColor[i].w > 1.5) {
-                        float c = dot(-ld, uLightDir[i].xyz);
-                        a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
-                    }
-                    float nl = max(dot(n, ld), 0.0);
-                    diffuse += uLightColor[i].rgb * nl * a;
-                    spec += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
+            #if TEX == 1
+            albedo *= texture(uMainTex, vUv);
+            #elif TEX == 2
+            albedo *= texture(uMainTex, vClip.xy / vClip.w * 0.5 + 0.5);
+            #endif
+            #if UNLIT
+            vec3 rgb = albedo.rgb + uEmission;
+            #else
+            vec3 n = normalize(vNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(uCamPos - vWorld);
+            vec3 l = -uSunDir;
+            float ndl = max(dot(n, l), 0.0);
+            #if SHADOW_TAPS > 0
+            float sh = ndl > 0.0 ? shadowAt(ndl) : 0.0;
+            #else
+            float sh = 1.0;
+            #endif
+            vec3 diffuse = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * (ndl * sh);
+            float shininess = mix(8.0, 160.0, uGloss);
+            vec3 spec = uSunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * uGloss * sh * step(0.0001, ndl));
+            #if LIGHTS > 0
+            for (int i = 0; i < LIGHTS; i++) {
+                vec3 d = uLightPos[i].xyz - vWorld;
+                float dist = length(d);
+                vec3 ld = d / max(dist, 1e-4);
+                float a = clamp(1.0 - dist / uLightPos[i].w, 0.0, 1.0);
+                a *= a;
+                if (uLightColor[i].w > 1.5) {
+                    float c = dot(-ld, uLightDir[i].xyz);
+                    a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
                 }
-                rgb = albedo.rgb * diffuse + spec + uEmission;
+                diffuse += uLightColor[i].rgb * (max(dot(n, ld), 0.0) * a);
+                spec += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
             }
-            if (uFog == 1) {
-                float d = length(uCamPos - vWorld) * uFogDensity;
-                rgb = mix(uFogColor, rgb, exp(-d * d));
-            }
+            #endif
+            vec3 rgb = albedo.rgb * diffuse + spec + uEmission;
+            #endif
+            #if FOG
+            float fd = length(uCamPos - vWorld) * uFogDensity;
+            rgb = mix(uFogColor, rgb, exp(-fd * fd));
+            #endif
             fragColor = vec4(rgb, albedo.a);
         }
         """;
@@ -145,24 +152,38 @@ internal static class ShaderSources
         void main() { fragColor = vec4(1.0); }
         """;
 
-    /// <summary>A full-screen triangle; the fragment shaders read vNdc or vUv.</summary>
+    /// <summary>A full-screen triangle; the fragment shaders read vUv.</summary>
     public const string FullscreenVertex = """
         #version 330
-        out vec2 vNdc;
         out vec2 vUv;
         void main() {
             vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
-            vNdc = p;
             vUv = p * 0.5 + 0.5;
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky at the far plane. The view ray is linear across the screen, so the vertex shader
+    /// works it out at the corners and the fragments only normalise it.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        uniform mat4 uInvProj;
+        uniform mat4 uCamToWorld;
+        out vec3 vDir;
+        void main() {
+            vec2 p = vec2((gl_VertexID == 1) ? 3.0 : -1.0, (gl_VertexID == 2) ? 3.0 : -1.0);
+            vec4 h = uInvProj * vec4(p, 1.0, 1.0);
+            vDir = mat3(uCamToWorld) * (h.xyz * sign(h.w));
             gl_Position = vec4(p, 1.0, 1.0);
         }
         """;
 
     public const string SkyFragment = """
         #version 330
-        in vec2 vNdc;
+        in vec3 vDir;
         out vec4 fragColor;
-        uniform mat4 uInvViewProj;
         uniform vec3 uTop;
         uniform vec3 uHorizon;
         uniform vec3 uGround;
@@ -172,18 +193,13 @@ internal static class ShaderSources
         uniform int uHasTex;
         uniform vec3 uTint;
         void main() {
-            vec4 a = uInvViewProj * vec4(vNdc, -1.0, 1.0);
-            vec4 b = uInvViewProj * vec4(vNdc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(vDir);
             float y = dir.y;
-            vec3 c = y >= 0.0 ? mix(uHorizon, uTop, pow(y, 0.6)) : mix(uHorizon, uGround, pow(-y, 0.4));
-            if (uHasTex == 1) {
-                vec2 uv = vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, clamp(y * 0.5 + 0.5, 0.0, 1.0));
-                c = texture(uSkyTex, uv).rgb;
-            }
-            c *= uTint;
+            vec3 c = y >= 0.0 ? mix(uHorizon, uTop, sqrt(y)) : mix(uHorizon, uGround, min(-y * 6.0, 1.0));
+            if (uHasTex == 1) c = texture(uSkyTex, vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, clamp(y * 0.5 + 0.5, 0.0, 1.0))).rgb;
             float s = max(dot(dir, -uSunDir), 0.0);
-            c += uSunColor * (pow(s, 900.0) * 4.0 + pow(s, 12.0) * 0.18);
+            float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            c = c * uTint + uSunColor * (smoothstep(0.9994, 0.9997, s) * 3.0 + s16 * 0.2);
             fragColor = vec4(c, 1.0);
         }
         """;

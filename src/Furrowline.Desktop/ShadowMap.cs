@@ -17,7 +17,7 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Depth units per texel-sized world step (scaled by slope in the shader).</summary>
     public float Bias { get; private set; }
     public uint DepthTexture => target?.DepthId ?? 0;
-    public float ShadowDistance { get; set; } = 60f;
+    public float ShadowDistance { get; set; } = 45f;
 
     /// <summary>Works out the light's matrices for this frame; false when there is nothing to shadow.</summary>
     public bool Prepare(int size, Light? sun, Camera? reference, Log log)

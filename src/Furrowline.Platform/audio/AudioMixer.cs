@@ -16,6 +16,7 @@ public sealed class AudioMixer
 
     readonly Engine engine;
     float masterVolume = 1f;
+    float lastMaster = -1f;   // the first buffer starts at the set volume
 
     AudioMixer(Engine engine) { this.engine = engine; }
 
@@ -50,7 +51,8 @@ public sealed class AudioMixer
         var system = scene?.FindSystem<AudioSystem>();
         if (system == null) return frames;
 
-        bool silent = Muted || masterVolume <= 0f;
+        if (lastMaster < 0f) lastMaster = masterVolume;
+        bool silent = Muted || (masterVolume <= 0f && lastMaster <= 0f);
         GetListener(scene!, system, out var earPos, out var earRight, out bool hasEar);
         dst = dst[..(frames * 2)];
 
@@ -63,6 +65,15 @@ public sealed class AudioMixer
             float gL = 0f, gR = 0f;
             if (audible) SpatialGains(s, earPos, earRight, hasEar, out gL, out gR);
             double speed = s.Pitch > 0f ? s.Pitch : 0.0;
+
+            if (s.TailClip is { } tail)
+            {
+                // Fade the cut voice out over 5 ms.
+                int fade = Math.Min(frames, Math.Max(1, sampleRate / 200));
+                double tailStep = speed * tail.SampleRate / sampleRate;
+                if (audible) MixVoice(dst[..(fade * 2)], tail.Samples, ref s.TailPos, tailStep, s.TailLoop, s.TailGainL, s.TailGainR, 0f, 0f);
+                s.TailClip = null;
+            }
 
             var clip = s.Clip;
             if (s.IsMainVoiceAudible && clip!.SampleCount > 0)
@@ -94,9 +105,16 @@ public sealed class AudioMixer
             }
         }
 
-        if (silent) { dst.Clear(); return frames; }
-        float m = masterVolume;
-        for (int i = 0; i < dst.Length; i++) dst[i] = Math.Clamp(dst[i] * m, -1f, 1f);
+        if (silent) { dst.Clear(); lastMaster = Muted ? masterVolume : 0f; return frames; }
+        // Master volume changes (the sound on/off buttons) ramp over the buffer too.
+        float m = lastMaster, dm = (masterVolume - lastMaster) / frames;
+        for (int i = 0; i < dst.Length; i += 2)
+        {
+            m += dm;
+            dst[i] = Math.Clamp(dst[i] * m, -1f, 1f);
+            dst[i + 1] = Math.Clamp(dst[i + 1] * m, -1f, 1f);
+        }
+        lastMaster = masterVolume;
         return frames;
     }
 
@@ -141,7 +159,7 @@ public sealed class AudioMixer
         if (!loop && pos >= n) return;
         float inv = 1f / frames;
         float dl = (l1 - l0) * inv, dr = (r1 - r0) * inv;
-        float gl = l0, gr = r0;
+        float gl = l0 + dl, gr = r0 + dr;   // the ramp reaches the new gains on the last frame
         double p = pos;
         int f = 0;
         while (f < frames)

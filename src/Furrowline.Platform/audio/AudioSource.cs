@@ -26,6 +26,7 @@ public sealed class AudioSource : Component
     [NotCopied] double time;
     [NotCopied] bool destroyWhenDone;
     [NotCopied] bool playWhenLive;
+    [NotCopied] bool warnedDisabled;
     [NotCopied] OneShot[]? shots;
     [NotCopied] int shotCount;
     // The mixer's own read position (in clip samples) runs ahead of the logical time by the output
@@ -33,6 +34,11 @@ public sealed class AudioSource : Component
     [NotCopied] internal double MixPos;
     [NotCopied] internal bool MixResync = true;
     [NotCopied] internal float LastGainL = -1f, LastGainR = -1f;
+    // A voice cut by Stop, Pause or a clip change fades out over a few milliseconds instead of clicking.
+    [NotCopied] internal AudioClip? TailClip;
+    [NotCopied] internal double TailPos;
+    [NotCopied] internal bool TailLoop;
+    [NotCopied] internal float TailGainL, TailGainR;
 
     internal struct OneShot
     {
@@ -49,8 +55,9 @@ public sealed class AudioSource : Component
         set
         {
             if (ReferenceEquals(clip, value)) return;
-            clip = value;
             // Changing the clip stops the main voice (one-shots go on); Play starts the new one.
+            BeginTail();
+            clip = value;
             playing = paused = false;
             time = 0;
             MixResync = true;
@@ -96,12 +103,8 @@ public sealed class AudioSource : Component
     {
         if (clip == null) return;
         if (SceneObject.Scene is { IsLoaded: false, IsUnloaded: false } && Enabled && !IsDestroyed) { playWhenLive = true; return; }
-        if (!IsActiveAndEnabled)
-        {
-            EngineOrNull?.Log.Warn($"audio: cannot play '{clip.Name}' on '{SceneObject.Name}': the source is disabled");
-            return;
-        }
-        if (playing) time = 0;
+        if (!IsActiveAndEnabled) { WarnDisabled(clip); return; }
+        if (playing) { BeginTail(); time = 0; }
         playing = true;
         paused = false;
         MixResync = true;
@@ -111,24 +114,21 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot; the position goes back to 0.</summary>
     public void Stop()
     {
+        BeginTail();
         playing = paused = playWhenLive = false;
         time = 0;
         shotCount = 0;
         MixResync = true;
     }
 
-    public void Pause() { if (playing) paused = true; }
+    public void Pause() { if (playing) { BeginTail(); paused = true; } }
     public void UnPause() { if (playing) paused = false; }
 
     /// <summary>Plays a clip once over whatever the source plays; it does not touch the main clip.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || oneShot.SampleCount == 0) return;
-        if (!IsActiveAndEnabled)
-        {
-            EngineOrNull?.Log.Warn($"audio: cannot play '{oneShot.Name}' on '{SceneObject.Name}': the source is disabled");
-            return;
-        }
+        if (!IsActiveAndEnabled) { WarnDisabled(oneShot); return; }
         shots ??= new OneShot[MaxOneShots];
         int slot = shotCount;
         if (slot == MaxOneShots)
@@ -159,7 +159,25 @@ public sealed class AudioSource : Component
         s.Volume = volume;
         s.destroyWhenDone = true;
         s.Play();
-        if (!s.IsPlaying) Destroy(o);   // the scene is not running
+        if (!s.IsPlaying && !s.playWhenLive) Destroy(o);   // it could not start
+    }
+
+    void BeginTail()
+    {
+        if (!playing || paused || clip == null || MixResync || LastGainL < 0f) return;   // nothing reached the mixer
+        TailClip = clip;
+        TailPos = MixPos;
+        TailLoop = Loop;
+        TailGainL = LastGainL;
+        TailGainR = LastGainR;
+    }
+
+    /// <summary>Once per source: game code may ask every frame.</summary>
+    void WarnDisabled(AudioClip c)
+    {
+        if (warnedDisabled) return;
+        warnedDisabled = true;
+        EngineOrNull?.Log.Warn($"audio: cannot play '{c.Name}' on '{SceneObject.Name}': the source is disabled");
     }
 
     internal int OneShotCount => shotCount;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using static Furrowline.Platform.SoundSynth;
 
 namespace Furrowline.Platform;
@@ -13,17 +14,20 @@ public static class SoundLibrary
     public const int Rate = 44100;
     const int LowRate = 22050;
 
-    static readonly Dictionary<string, AudioClip> cache = new();
-    static readonly object gate = new();
+    // One lazy build per clip: a clip asked for on the main thread never waits behind another one
+    // that a warm-up thread happens to be building.
+    static readonly ConcurrentDictionary<string, Lazy<AudioClip>> cache = new();
 
     static AudioClip Get(string name, int rate, Func<float[]> make)
     {
-        lock (gate)
-        {
-            if (!cache.TryGetValue(name, out var c)) cache[name] = c = AudioClip.FromSamples(name, rate, make());
-            return c;
-        }
+        // Game code reads these every time it plays a sound: the hit path allocates nothing.
+        if (cache.TryGetValue(name, out var built)) return built.Value;
+        return cache.GetOrAdd(name, static (n, a) => new Lazy<AudioClip>(() => AudioClip.FromSamples(n, a.rate, a.make()),
+            LazyThreadSafetyMode.ExecutionAndPublication), (rate, make)).Value;
     }
+
+    /// <summary>Builds every clip on a worker thread, so the first use of each costs nothing (call at start-up).</summary>
+    public static Task WarmUpAsync() => Task.Run(() => { _ = All; });
 
     /// <summary>Four-cylinder diesel at idle: 24 firings a second, one cycle of all four cylinders every 1/6 s.</summary>
     public static AudioClip DieselLoop => Get(nameof(DieselLoop), Rate, () => EngineLoop(cylinders: 4, firingsPerSecond: 24,
@@ -279,9 +283,9 @@ public static class SoundLibrary
         var crunch = Noise(n, 72);
         Filter(crunch, Biquad.LowPass(2500f, 0.7f, rate), false);
         var env = new float[n];
-        AddDecay(env, 0, 1f, 0.001f, 0.07f, rate, false);
-        AddDecay(env, (int)(0.04f * rate), 0.6f, 0.002f, 0.05f, rate, false);
-        AddProduct(buf, env, crunch, 1.3f);
+        AddDecay(env, 0, 1f, 0.001f, 0.12f, rate, false);
+        AddDecay(env, (int)(0.04f * rate), 0.7f, 0.002f, 0.09f, rate, false);
+        AddProduct(buf, env, crunch, 1.8f);
         // Sheet metal ringing: inharmonic partials.
         float[] metal = { 410f, 667f, 1127f, 1563f, 2271f, 3097f, 4211f };
         foreach (float hz in metal)
@@ -479,7 +483,7 @@ public static class SoundLibrary
             float f1 = rng.Range(2400f, 4200f), f2 = f1 * rng.Range(kind == 2 ? 0.7f : 1.15f, kind == 2 ? 0.85f : 1.5f);
             float len = kind == 1 ? rng.Range(0.04f, 0.06f) : rng.Range(0.08f, 0.16f);
             float gap = kind == 1 ? len * 1.4f : len * 2.2f;
-            float amp = rng.Range(0.06f, 0.14f);
+            float amp = rng.Range(0.1f, 0.2f);
             for (int k = 0; k < notes; k++) Chirp(buf, (int)((at + k * gap) * rate), len, f1, f2, amp, rate);
         }
         return Normalize(buf, 0.5f);

@@ -39,14 +39,15 @@ public sealed class InputState
 
     // ---- reading ----
 
-    public bool GetKey(KeyCode k) => held[(int)k];
-    public bool GetKeyDown(KeyCode k) => down[(int)k];
-    public bool GetKeyUp(KeyCode k) => up[(int)k];
+    // A key code outside the table (a bad value set on a component) reads as never pressed.
+    public bool GetKey(KeyCode k) => (uint)k < KeyCount && held[(int)k];
+    public bool GetKeyDown(KeyCode k) => (uint)k < KeyCount && down[(int)k];
+    public bool GetKeyUp(KeyCode k) => (uint)k < KeyCount && up[(int)k];
     public bool AnyKey => anyHeld;
     public bool AnyKeyDown => anyDown;
-    public bool GetMouseButton(int b) => held[(int)KeyCode.Mouse0 + b];
-    public bool GetMouseButtonDown(int b) => down[(int)KeyCode.Mouse0 + b];
-    public bool GetMouseButtonUp(int b) => up[(int)KeyCode.Mouse0 + b];
+    public bool GetMouseButton(int b) => (uint)b < 3 && held[(int)KeyCode.Mouse0 + b];
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && down[(int)KeyCode.Mouse0 + b];
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && up[(int)KeyCode.Mouse0 + b];
     public Vector2 MousePosition => pointer;
     public Vector3 Acceleration => acceleration;
     public int TouchCount => touches.Count;
@@ -86,12 +87,13 @@ public sealed class InputState
 
     public void FeedKey(KeyCode k, bool isDown)
     {
+        if ((uint)k >= KeyCount) return;
         feedKeys[(int)k] = isDown;
         if (isDown) feedPressedSinceSample[(int)k] = true;
     }
 
     /// <summary>Presses and releases within one frame still count as pressed this frame.</summary>
-    public void FeedKeyTap(KeyCode k) { feedPressedSinceSample[(int)k] = true; }
+    public void FeedKeyTap(KeyCode k) { if ((uint)k < KeyCount) feedPressedSinceSample[(int)k] = true; }
 
     public void FeedPointer(Vector2 position) => feedPointer = position;
     public void FeedMouseDelta(Vector2 delta) => feedMouseDelta += delta;

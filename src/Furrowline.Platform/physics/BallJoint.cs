@@ -8,10 +8,10 @@ namespace Furrowline.Platform;
 /// <summary>Keeps the anchor points together and lets the bodies turn freely about it (a tow ball).</summary>
 public sealed class BallJoint : PhysicsJoint
 {
-    private protected override Constraint Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor)
+    private protected override void Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor, List<Constraint> into)
     {
         var bs = world.CreateConstraint<BallSocket>(a, b);
         bs.Initialize(worldAnchor);
-        return bs;
+        into.Add(bs);
     }
 }

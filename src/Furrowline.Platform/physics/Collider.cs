@@ -17,6 +17,8 @@ public abstract class Collider : Component
 
     [NotCopied] internal PhysicsWorld? World;
     [NotCopied] internal int Id;
+    [NotCopied] internal long ListenStep = -1;
+    [NotCopied] internal bool Listens;
     [NotCopied] internal readonly List<RigidBodyShape> Shapes = new();
     /// <summary>Own Jitter body of a static collider or of a trigger (kinematic, follows the object).</summary>
     [NotCopied] internal RigidBody? OwnBody;

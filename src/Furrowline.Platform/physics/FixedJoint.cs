@@ -8,9 +8,6 @@ namespace Furrowline.Platform;
 /// <summary>Holds the two bodies rigidly together.</summary>
 public sealed class FixedJoint : PhysicsJoint
 {
-    private protected override Constraint Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor)
-    {
-        var j = new WeldJoint(world, a, b, worldAnchor);
-        return j.BallSocket;
-    }
+    private protected override void Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor, List<Constraint> into)
+        => into.AddRange(new WeldJoint(world, a, b, worldAnchor).Constraints);
 }

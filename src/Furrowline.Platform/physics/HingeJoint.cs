@@ -12,9 +12,6 @@ public sealed class HingeJoint : PhysicsJoint
 
     public Vector3 Axis { get => axis; set { axis = value.LengthSquared() > 1e-12f ? Vector3.Normalize(value) : Vector3.UnitX; World?.MarkJoint(this); } }
 
-    private protected override Constraint Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor)
-    {
-        var j = new Jitter2.Dynamics.Constraints.HingeJoint(world, a, b, worldAnchor, Transform.TransformDirection(axis));
-        return j.BallSocket;
-    }
+    private protected override void Create(World world, RigidBody a, RigidBody b, Vector3 worldAnchor, List<Constraint> into)
+        => into.AddRange(new Jitter2.Dynamics.Constraints.HingeJoint(world, a, b, worldAnchor, Transform.TransformDirection(axis)).Constraints);
 }

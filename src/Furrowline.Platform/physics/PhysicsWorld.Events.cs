@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     {
         public Collider A, B;          // A.Id < B.Id
         public Vector3 Point, Normal;  // normal points from A toward B
+        public bool Asleep;            // both bodies sleep: kept without stay events
     }
 
     readonly List<(Collider Trigger, Collider Other)> rawTriggers = new();
@@ -33,13 +34,15 @@ public sealed partial class PhysicsWorld
         // Contacts (deduplicated per collider pair; a mesh or compound gives several arbiters).
         (contacts, prevContacts) = (prevContacts, contacts);
         contacts.Clear();
-        var span = world.RawData.Contacts;
+        // Only awake islands: a pair whose bodies sleep is carried over quietly below.
+        var span = world.RawData.ActiveContacts;
         for (int i = 0; i < span.Length; i++)
         {
             ref ContactData cd = ref span[i];
             if (cd.UsageMask == 0) continue;
             if (!byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (c1 == c2 || c1.IsTrigger || c2.IsTrigger) continue;
+            if (!ListensForContacts(c1) && !ListensForContacts(c2)) continue;   // nobody to tell: skip the bookkeeping
             ref ContactData.Contact k = ref cd.Contact0;
             if ((cd.UsageMask & ContactData.MaskContact0) == 0)
                 k = ref (cd.UsageMask & ContactData.MaskContact1) != 0 ? ref cd.Contact1 : ref (cd.UsageMask & ContactData.MaskContact2) != 0 ? ref cd.Contact2 : ref cd.Contact3;
@@ -50,6 +53,14 @@ public sealed partial class PhysicsWorld
                 ? new ContactRec { A = c1, B = c2, Point = point, Normal = normal }
                 : new ContactRec { A = c2, B = c1, Point = point, Normal = -normal };
             contacts.TryAdd(Key(rec.A, rec.B), rec);
+        }
+
+        foreach (var kv in prevContacts)
+        {
+            if (contacts.ContainsKey(kv.Key) || !Sleeping(kv.Value.A) || !Sleeping(kv.Value.B)) continue;
+            var rec = kv.Value;
+            rec.Asleep = true;
+            contacts[kv.Key] = rec;
         }
 
         if (triggers.Count == 0 && prevTriggers.Count == 0 && contacts.Count == 0 && prevContacts.Count == 0) return;
@@ -76,6 +87,7 @@ public sealed partial class PhysicsWorld
         {
             var rec = contacts[key];
             bool begin = !prevContacts.ContainsKey(key);
+            if (rec.Asleep) continue;
             SendContact(rec, begin ? Handler.ContactBegin : Handler.ContactStay, begin);
         }
         SortedKeys(prevContacts);
@@ -86,11 +98,39 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether a component on the collider's object or its body's object handles contact events (cached per step).</summary>
+    bool ListensForContacts(Collider c)
+    {
+        if (c.ListenStep == StepCount) return c.Listens;
+        c.ListenStep = StepCount;
+        const Handler contact = Handler.ContactBegin | Handler.ContactStay | Handler.ContactEnd;
+        bool any = HasHandler(c.SceneObject, contact);
+        var host = c.Host;
+        if (!any && host != null && host.SceneObject != c.SceneObject) any = HasHandler(host.SceneObject, contact);
+        return c.Listens = any;
+    }
+
+    static bool HasHandler(SceneObject o, Handler kind)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if ((Handlers.Of(comps[i].GetType()) & kind) != 0 && comps[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
     void SortedKeys<T>(Dictionary<long, T> d)
     {
         keyBuffer.Clear();
         foreach (var k in d.Keys) keyBuffer.Add(k);
         keyBuffer.Sort();
+    }
+
+    /// <summary>Still in the world, on a sleeping or static body.</summary>
+    static bool Sleeping(Collider c)
+    {
+        if (!c.IsActiveAndEnabled || c.Shapes.Count == 0) return false;
+        var b = ShapeBody(c);
+        return b != null && (b.MotionType == MotionType.Static || !b.IsActive);
     }
 
     static RigidBody? ShapeBody(Collider c)

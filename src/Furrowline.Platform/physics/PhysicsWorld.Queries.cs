@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     List<RaycastHit>? rayAll;
     Vector3 rayOrigin, rayDir;
     DynamicTree.RayCastFilterPre? preFilter;
-    DynamicTree.RayCastFilterPost? collectFilter;
+    DynamicTree.RayCastFilterPost? collectFilter, outsideFilter;
 
     bool AcceptProxy(IDynamicTreeProxy proxy)
     {
@@ -25,9 +25,12 @@ public sealed partial class PhysicsWorld
         return rayExclude == null || s.RigidBody != rayExclude;
     }
 
+    // A ray starting inside a collider does not see that collider (Jitter reports it at distance 0).
+    static bool NotFromInside(DynamicTree.RayCastResult r) => r.Lambda > 0f || ((Vector3)r.Normal).LengthSquared() > 0f;
+
     bool Collect(DynamicTree.RayCastResult r)
     {
-        if (r.Entity is RigidBodyShape s && ByShape.TryGetValue(s, out var c))
+        if (NotFromInside(r) && r.Entity is RigidBodyShape s && ByShape.TryGetValue(s, out var c))
             rayAll!.Add(MakeHit(c, r.Lambda, r.Normal));
         return false;   // keep searching: every hit is wanted
     }
@@ -43,25 +46,25 @@ public sealed partial class PhysicsWorld
     };
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false)
-        => CastRay(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null);
+        => CastRay(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null, outsideFilter ??= NotFromInside);
 
     /// <summary>The suspension ray of a wheel: skips the wheel's own body and triggers, honours the layer matrix.</summary>
     internal bool WheelRay(Vector3 origin, Vector3 direction, float length, RigidBody own, out RaycastHit hit)
     {
         int layer = 0;
         if (own.Tag is Rigidbody rb) layer = rb.SceneObject.Layer;
-        return CastRay(origin, direction, out hit, length, ~(int)IgnoredLayers[layer], false, own);
+        return CastRay(origin, direction, out hit, length, ~(int)IgnoredLayers[layer], false, own, null);
     }
 
-    bool CastRay(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, RigidBody? exclude)
+    bool CastRay(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool hitTriggers, RigidBody? exclude, DynamicTree.RayCastFilterPost? post)
     {
         hit = default;
         if (!Prepare(origin, direction, maxDistance)) return false;
         rayMask = layerMask; rayTriggers = hitTriggers; rayExclude = exclude;
         preFilter ??= AcceptProxy;
         bool found = float.IsFinite(maxDistance)
-            ? world.DynamicTree.RayCast(origin, rayDir, maxDistance, preFilter, null, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(origin, rayDir, preFilter, null, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(origin, rayDir, maxDistance, preFilter, post, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(origin, rayDir, preFilter, post, out proxy, out normal, out lambda);
         rayExclude = null;
         if (!found || proxy is not RigidBodyShape s || !ByShape.TryGetValue(s, out var c)) return false;
         hit = MakeHit(c, lambda, normal);

@@ -7,7 +7,7 @@ namespace Furrowline.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    float stepDt = 0.02f;
+    int substep;
 
     /// <summary>Physics steps run so far (useful for scripted tests).</summary>
     public long StepCount { get; private set; }
@@ -15,12 +15,12 @@ public sealed partial class PhysicsWorld
     public override void PhysicsStep(float dt)
     {
         if (!(dt > 0f)) return;
-        stepDt = dt;
         Flush();
         PrepareWheels();
         PushPoses(dt);
         Flush();
         inStep = true;
+        substep = 0;
         try { world.Step(dt, MultiThreaded); }
         finally { inStep = false; }
         PullPoses();
@@ -40,6 +40,12 @@ public sealed partial class PhysicsWorld
             if (h.Body == null || !h.Body.IsValid) { w.Host = null; continue; }
             if (h.WheelCount++ == 0) wheeledBodies.Add(h);
             if (w.MotorTorque != 0f && h.Body != null && h.Body.IsValid && !h.Body.IsActive) h.Body.SetActivationState(true);
+        }
+        foreach (var rb in wheeledBodies)
+        {
+            wheelGroup.Clear();
+            foreach (var w in wheels) if (w.Host == rb) wheelGroup.Add(w);
+            WheelCollider.ShareWeight(rb.Mass, wheelGroup);
         }
     }
 
@@ -182,22 +188,52 @@ public sealed partial class PhysicsWorld
             t.SetPositionAndRotation(p, q);
             rb.SyncedVersion = t.Version;
         }
+        KeepChildBodiesInPlace(false);
     }
 
-    /// <summary>Draws interpolated bodies between their last two step poses.</summary>
-    public override void AfterLateUpdate()
+    /// <summary>
+    /// A dynamic body below another moving object is not carried by it: physics put it where it is, so
+    /// undo the drag that writing (or drawing) an ancestor gave it. Code that moves an ancestor between
+    /// steps still carries it, as that shows as a change at the next step.
+    /// </summary>
+    void KeepChildBodiesInPlace(bool drawn)
+    {
+        foreach (var rb in bodies)
+        {
+            var t = rb.Transform;
+            if (t.Parent == null || t.Version == rb.SyncedVersion || rb.Body!.MotionType == MotionType.Kinematic || !rb.HasPrevPose) continue;
+            if (drawn && t.Version == rb.DrawVersion) continue;   // moved by code earlier: the next step takes it
+            if (drawn && rb.Interpolation == RigidbodyInterpolation.Interpolate)
+            {
+                float alpha = Scene.Engine.Time.PhysicsAlpha;
+                t.SetPositionAndRotation(Vector3.Lerp(rb.PrevPos, rb.CurPos, alpha), Quaternion.Slerp(rb.PrevRot, rb.CurRot, alpha));
+            }
+            else t.SetPositionAndRotation(rb.CurPos, rb.CurRot);
+            rb.SyncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>
+    /// Puts interpolated bodies between their last two step poses, before the frame's own steps, so
+    /// cameras and wheel visuals placed in the late step see the drawn pose.
+    /// </summary>
+    public override void BeforeUpdate()
     {
         var clock = Scene?.Engine.Time;
         if (clock == null) return;
         float alpha = clock.PhysicsAlpha;
+        bool interpolated = false;
+        foreach (var rb in bodies) rb.DrawVersion = rb.Transform.Version;
         foreach (var rb in bodies)
         {
             if (rb.Interpolation != RigidbodyInterpolation.Interpolate || !rb.HasPrevPose) continue;
             var t = rb.Transform;
-            if (t.Version != rb.SyncedVersion) continue;   // code moved it this frame: that wins
+            if (t.Version != rb.SyncedVersion) continue;   // code moved it since the last step: that wins
             t.SetPositionAndRotation(Vector3.Lerp(rb.PrevPos, rb.CurPos, alpha), Quaternion.Slerp(rb.PrevRot, rb.CurRot, alpha));
             rb.SyncedVersion = t.Version;
+            interpolated = true;
         }
+        if (interpolated) KeepChildBodiesInPlace(true);
     }
 
     readonly List<Rigidbody> wheeledBodies = new();
@@ -214,8 +250,11 @@ public sealed partial class PhysicsWorld
             if (rb.UseGravity && b.MotionType == MotionType.Dynamic && b.IsActive) b.Data.Velocity += g * h;
         }
         foreach (var w in wheels) if (w.Host == null) w.Sense(h, g, 0);
+        bool firstSubstep = substep++ == 0;
         foreach (var rb in wheeledBodies)
         {
+            // A sleeping body only needs its wheels' ground contact refreshed once per step.
+            if (!rb.Body!.IsActive && !firstSubstep) continue;
             wheelGroup.Clear();
             foreach (var w in wheels) if (w.Host == rb) wheelGroup.Add(w);
             int grounded = 0;

@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld : SceneSystem
         world.SolveMode = SolveMode.Deterministic;
         world.Gravity = new JVector(0, -9.81f, 0);
         world.SubstepCount = 4;
+        // Sub-steps do most of the stiffening; fewer iterations per sub-step keep big scenes cheap.
+        world.SolverIterations = (4, 2);
         world.PreSubStep += OnPreSubStep;
     }
 
@@ -55,6 +57,13 @@ public sealed partial class PhysicsWorld : SceneSystem
 
     /// <summary>Solver sub-steps inside one physics step (more = stiffer, slower).</summary>
     public int SubstepCount { get => world.SubstepCount; set => world.SubstepCount = Math.Clamp(value, 1, 16); }
+
+    /// <summary>Velocity and relaxation iterations of the solver in each sub-step.</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => world.SolverIterations;
+        set => world.SolverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
+    }
 
     /// <summary>Step on Jitter's worker threads; results stay deterministic.</summary>
     public bool MultiThreaded { get; set; }
@@ -240,7 +249,8 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (c.Id == 0) c.Id = nextColliderId++;
         var host = FindBody(c);
-        if (host != null && (host.Body == null || !host.Body.IsValid)) { MarkBody(host); Flush(); return; }
+        // Its body is not built yet (marked in this flush): come back once it is.
+        if (host != null && (host.Body == null || !host.Body.IsValid)) { MarkBody(host); MarkCollider(c); return; }
         var t = c.Transform;
         var scale = t.LossyScale;
         c.Host = host;

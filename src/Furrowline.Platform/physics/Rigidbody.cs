@@ -25,6 +25,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal RigidBody? Body;
     [NotCopied] internal readonly List<Collider> Colliders = new();
     [NotCopied] internal int SyncedVersion = -1;
+    [NotCopied] internal int DrawVersion;
     [NotCopied] internal Vector3 PrevPos, CurPos;
     [NotCopied] internal Quaternion PrevRot = Quaternion.Identity, CurRot = Quaternion.Identity;
     [NotCopied] internal bool HasPrevPose;

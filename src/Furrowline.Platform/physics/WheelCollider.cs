@@ -15,7 +15,9 @@ namespace Furrowline.Platform;
 public sealed class WheelCollider : Component
 {
     public Vector3 Center;
+    /// <summary>Tyre radius, metres (times the object's vertical scale).</summary>
     public float Radius = 0.5f;
+    /// <summary>Suspension travel, metres (times the object's vertical scale).</summary>
     public float SuspensionDistance = 0.3f;
     public JointSpring SuspensionSpring = JointSpring.Default;
     public WheelFrictionCurve ForwardFriction = WheelFrictionCurve.DefaultForward;
@@ -24,6 +26,11 @@ public sealed class WheelCollider : Component
     public float Mass = 20f;
     /// <summary>Spin damping, N·m per rad/s.</summary>
     public float WheelDampingRate = 0.25f;
+    /// <summary>
+    /// Rolling resistance near standstill: a braking torque of this fraction of the load times the radius,
+    /// fading out by walking pace, so an unpowered vehicle comes to rest instead of drifting on.
+    /// </summary>
+    public float RollingResistance = 0.015f;
     /// <summary>Height above the contact point (along the suspension) where the wheel's forces act.</summary>
     public float ForceAppPointDistance;
 
@@ -41,6 +48,7 @@ public sealed class WheelCollider : Component
     [NotCopied] internal PhysicsWorld? World;
     [NotCopied] internal Rigidbody? Host;
     [NotCopied] Vector3 mountLocal;            // suspension top in body space, relative to the COM
+    [NotCopied] float sprungMass;
     [NotCopied] float omega;                   // spin, rad/s, positive rolling forward
     [NotCopied] float spin;                    // spin angle, rad
     [NotCopied] float compression;             // metres, 0 .. SuspensionDistance
@@ -52,7 +60,7 @@ public sealed class WheelCollider : Component
     public float AngularVelocity => omega;
     public bool IsGrounded => grounded;
     /// <summary>The body's weight share this wheel's spring carries, kg.</summary>
-    public float SprungMass => Host != null && Host.WheelCount > 0 ? Host.Mass / Host.WheelCount : 0f;
+    public float SprungMass => Host != null ? sprungMass : 0f;
     /// <summary>Current suspension compression, metres (0 = fully extended).</summary>
     public float Compression => compression;
     public Rigidbody? AttachedRigidbody => Host ?? FindHost();
@@ -69,10 +77,17 @@ public sealed class WheelCollider : Component
         var body = AttachedRigidbody;
         var up = body != null ? body.Transform.Up : Transform.Up;
         var mount = Transform.TransformPoint(Center);
-        float sd = MathF.Max(0f, SuspensionDistance);
+        float sd = MathF.Max(0f, SuspensionDistance) * Scale();
         position = mount - up * (grounded ? sd - compression : sd);
         rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
                  * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
+    }
+
+    /// <summary>Radius and travel follow the object's vertical scale, as its centre follows its transform.</summary>
+    float Scale()
+    {
+        float s = MathF.Abs(Transform.LossyScale.Y);
+        return s > 1e-4f && float.IsFinite(s) ? s : 1f;
     }
 
     Rigidbody? FindHost()
@@ -107,6 +122,46 @@ public sealed class WheelCollider : Component
         mountLocal = Vector3.Transform(world - bt.Position, Quaternion.Inverse(bt.Rotation)) - Host.CenterOfMass;
     }
 
+    /// <summary>
+    /// Splits the body's weight over its wheels so that the loads balance about the centre of mass
+    /// (the least-squares split for wheels in a line, such as a two-wheeled trailer); then each
+    /// spring rests at its target under its share.
+    /// </summary>
+    internal static void ShareWeight(float mass, List<WheelCollider> ws)
+    {
+        int n = ws.Count;
+        if (n == 0) return;
+        // Minimum-norm loads m_i = k0 + k1 x_i + k2 z_i with sum m = M, sum m x = 0, sum m z = 0
+        // (x, z: mount offsets from the COM): the normal equations are a symmetric 3x3 system.
+        double sx = 0, sz = 0, sxx = 0, szz = 0, sxz = 0;
+        foreach (var w in ws) { double x = w.mountLocal.X, z = w.mountLocal.Z; sx += x; sz += z; sxx += x * x; szz += z * z; sxz += x * z; }
+        double k0, k1 = 0, k2 = 0;
+        double det = n * (sxx * szz - sxz * sxz) - sx * (sx * szz - sxz * sz) + sz * (sx * sxz - sxx * sz);
+        if (Math.Abs(det) > 1e-9 * Math.Max(1e-9, n * sxx * szz))
+        {
+            // Cramer's rule with the right-hand side (M, 0, 0).
+            k0 = mass * (sxx * szz - sxz * sxz) / det;
+            k1 = -mass * (sx * szz - sxz * sz) / det;
+            k2 = mass * (sx * sxz - sxx * sz) / det;
+        }
+        else
+        {
+            // Wheels in a line (a trailer's axle): balance along the direction that spreads them, if any.
+            double sa = sxx >= szz ? sx : sz, saa = Math.Max(sxx, szz);
+            double d2 = n * saa - sa * sa;
+            if (Math.Abs(d2) > 1e-9 * Math.Max(1e-9, n * saa)) { k0 = mass * saa / d2; double ka = -mass * sa / d2; if (sxx >= szz) k1 = ka; else k2 = ka; }
+            else k0 = mass / (double)n;
+        }
+        double total = 0;
+        foreach (var w in ws)
+        {
+            w.sprungMass = (float)Math.Max(0, k0 + k1 * w.mountLocal.X + k2 * w.mountLocal.Z);
+            total += w.sprungMass;
+        }
+        if (total <= 0) foreach (var w in ws) w.sprungMass = mass / n;
+        else foreach (var w in ws) w.sprungMass *= (float)(mass / total);
+    }
+
     /// <summary>Spin without ground: motor, brake and damping only.</summary>
     void FreeSpin(float h, float inertia)
     {
@@ -131,7 +186,8 @@ public sealed class WheelCollider : Component
     {
         var rb = Host;
         var b = rb?.Body;
-        float r = sRadius = MathF.Max(0.01f, Radius);
+        float scale = Scale();
+        float r = sRadius = MathF.Max(0.01f, Radius * scale);
         float inertia = sInertia = 0.5f * MathF.Max(0.1f, Mass) * r * r;
         sPx = sPy = 0f; sSuspJ = 0f; sGround = null;
         if (rb == null || b == null || !b.IsValid) { grounded = false; FreeSpin(h, inertia); spin = Wrap(spin + omega * h); return false; }
@@ -140,7 +196,7 @@ public sealed class WheelCollider : Component
         Vector3 pos = b.Position;
         Vector3 up = sUp = Vector3.Transform(Vector3.UnitY, q);
         Vector3 mount = pos + Vector3.Transform(mountLocal, q);
-        float sd = MathF.Max(0f, SuspensionDistance);
+        float sd = MathF.Max(0f, SuspensionDistance) * scale;
         float rayLen = sd + r;
 
         if (!World!.WheelRay(mount, -up, rayLen, b, out var rh) || rh.Distance > rayLen)
@@ -208,7 +264,7 @@ public sealed class WheelCollider : Component
         float muY = MathF.Max(SidewaysFriction.Evaluate(sSlip), SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness * still);
         sCapX = MathF.Max(0f, muX * load * h);
         sCapY = MathF.Max(0f, muY * load * h);
-        sCapB = MathF.Abs(BrakeTorque) * h;
+        sCapB = (MathF.Abs(BrakeTorque) + MathF.Max(0f, RollingResistance) * load * r * still) * h;
         sCapPeak = MathF.Max(ForwardFriction.ExtremumValue * ForwardFriction.Stiffness, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness) * load * h;
         sAL = MathF.Max(EffInv(invM, invI, sr, fwd), 1e-9f);
         sAS = MathF.Max(EffInv(invM, invI, sr, side), 1e-9f);

@@ -18,6 +18,16 @@ public static class Primitives
     public static Mesh Sphere => Shared("sphere", () => SphereMesh(0.5f, 24, 16));
     /// <summary>Height 2 along Y, radius 0.5.</summary>
     public static Mesh Cylinder => Shared("cylinder", () => CylinderMesh(0.5f, 2f, 24));
+    /// <summary>Height 2 along Y (hemispheres included), radius 0.5.</summary>
+    public static Mesh Capsule => Shared("capsule", () => CapsuleMesh(0.5f, 2f, 24, 16));
+    /// <summary>
+    /// A wheel of radius 0.5 and width 0.3 turning about X: a dark tyre with rounded shoulders and a
+    /// light recessed rim with a hub, coloured per vertex (a white material keeps those colours).
+    /// </summary>
+    public static Mesh Wheel => Shared("wheel", () => WheelMesh(0.5f, 0.3f, 0.62f, 32, TyreColor, RimColor));
+
+    public static readonly Color TyreColor = new(0.09f, 0.09f, 0.1f);
+    public static readonly Color RimColor = new(0.78f, 0.78f, 0.76f);
 
     static Mesh Shared(string key, Func<Mesh> make)
     {
@@ -135,5 +145,91 @@ public static class Primitives
             }
         }
         return b.Build("cylinder");
+    }
+
+    /// <summary>A capsule along Y: total height (at least 2 x radius), hemispherical ends.</summary>
+    public static Mesh CapsuleMesh(float radius, float height, int segments, int rings)
+    {
+        var b = new Builder();
+        rings = Math.Max(2, rings / 2 * 2);
+        float half = MathF.Max(0f, height * 0.5f - radius);
+        // Rows from the top pole down; the equator row appears twice (top and bottom cap), joined by the side.
+        int rows = 0;
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            int copies = r == rings / 2 ? 2 : 1;
+            for (int k = 0; k < copies; k++)
+            {
+                float off = r < rings / 2 || (r == rings / 2 && k == 0) ? half : -half;
+                for (int s = 0; s <= segments; s++)
+                {
+                    float th = 2 * MathF.PI * s / segments;
+                    var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
+                    var p = n * radius + new Vector3(0, off, 0);
+                    b.Vertex(p, n, new Vector2(s / (float)segments, 0.5f + p.Y / MathF.Max(height, 1e-6f)));
+                }
+                rows++;
+            }
+        }
+        for (int r = 0; r < rows - 1; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = r * (segments + 1) + s, c = a + segments + 1;
+                var outward = b.N[a] + b.N[c + 1];
+                if (r != 0) b.Triangle(a, a + 1, c + 1, outward);
+                if (r != rows - 2) b.Triangle(a, c + 1, c, outward);
+            }
+        return b.Build("capsule");
+    }
+
+    /// <summary>
+    /// A wheel turning about X, centred on the origin: tyre of the given radius and width with
+    /// rounded shoulders, a rim recessed into each side (rim radius as a fraction of the radius) and a hub.
+    /// </summary>
+    public static Mesh WheelMesh(float radius, float width, float rimFraction, int segments, Color tyre, Color rim)
+    {
+        float hw = width * 0.5f, rr = radius * Math.Clamp(rimFraction, 0.2f, 0.9f), bevel = MathF.Min(radius - rr, width) * 0.3f;
+        float inset = width * 0.18f, hub = radius * 0.18f, hubOut = width * 0.08f;
+        var hubColor = Color.Lerp(rim, Color.Black, 0.35f);
+        // The outline in (x along the axle, distance from the axle), walked so each edge's outward
+        // normal is its direction turned by +90 degrees: hub cap, rim disc, tyre, rim disc, hub cap.
+        var profile = new (float x, float r, Color c)[]
+        {
+            (-(hw - inset + hubOut), 0f, hubColor), (-(hw - inset + hubOut), hub, hubColor), (-(hw - inset), hub, rim),
+            (-(hw - inset), rr, rim), (-hw, rr, tyre), (-hw, radius - bevel, tyre), (-hw + bevel, radius, tyre),
+            (hw - bevel, radius, tyre), (hw, radius - bevel, tyre), (hw, rr, rim), (hw - inset, rr, rim),
+            (hw - inset, hub, hubColor), (hw - inset + hubOut, hub, hubColor), (hw - inset + hubOut, 0f, hubColor),
+        };
+        var b = new Builder();
+        var colors = new List<Color>();
+        for (int e = 0; e < profile.Length - 1; e++)
+        {
+            var (x0, r0, _) = profile[e];
+            var (x1, r1, _) = profile[e + 1];
+            // An edge takes the colour of the part it belongs to: the start point's, except rim lips take the rim's.
+            var c = profile[e].c;
+            float dx = x1 - x0, dr = r1 - r0;
+            float len = MathF.Sqrt(dx * dx + dr * dr);
+            if (len < 1e-6f) continue;
+            float nx = -dr / len, nr = dx / len;
+            for (int s = 0; s < segments; s++)
+            {
+                float a0 = MathF.Tau * s / segments, a1 = MathF.Tau * (s + 1) / segments;
+                Vector3 P(float x, float r, float a) => new(x, r * MathF.Cos(a), r * MathF.Sin(a));
+                Vector3 N(float a) => Vector3.Normalize(new Vector3(nx, nr * MathF.Cos(a), nr * MathF.Sin(a)));
+                int i0 = b.Vertex(P(x0, r0, a0), N(a0), new Vector2(s / (float)segments, e / (float)profile.Length));
+                int i1 = b.Vertex(P(x0, r0, a1), N(a1), new Vector2((s + 1) / (float)segments, e / (float)profile.Length));
+                int i2 = b.Vertex(P(x1, r1, a1), N(a1), new Vector2((s + 1) / (float)segments, (e + 1) / (float)profile.Length));
+                int i3 = b.Vertex(P(x1, r1, a0), N(a0), new Vector2(s / (float)segments, (e + 1) / (float)profile.Length));
+                colors.Add(c); colors.Add(c); colors.Add(c); colors.Add(c);
+                var outward = N((a0 + a1) * 0.5f);
+                if (r0 > 1e-6f) b.Triangle(i0, i1, i2, outward);
+                if (r1 > 1e-6f) b.Triangle(i0, i2, i3, outward);
+            }
+        }
+        var m = b.Build("wheel");
+        m.Colors = colors.ToArray();
+        return m;
     }
 }

@@ -69,7 +69,9 @@ public sealed class Engine : IDisposable
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
             if (!c.Started) { c.Started = true; Guard(c, "start", static x => x.RunStart()); if (!c.IsActiveAndEnabled) continue; }
-            Guard(c, "update", static x => x.RunUpdate());
+            // Called directly rather than through Guard: this loop runs for every component every frame.
+            try { c.RunUpdate(); }
+            catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "update", e); }
         }
 
         scene.Routines.ResumeFrame();
@@ -78,7 +80,9 @@ public sealed class Engine : IDisposable
         for (int i = 0, n = list.Count; i < n; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled && c.Started) Guard(c, "late update", static x => x.RunLateUpdate());
+            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            try { c.RunLateUpdate(); }
+            catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "late update", e); }
         }
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
     }
@@ -112,7 +116,8 @@ public sealed class Engine : IDisposable
                     var c = list[i];
                     if (!c.IsActiveAndEnabled) continue;
                     if (!c.Started) { c.Started = true; Guard(c, "start", static x => x.RunStart()); if (!c.IsActiveAndEnabled) continue; }
-                    Guard(c, "physics step", static x => x.RunPhysicsStep());
+                    try { c.RunPhysicsStep(); }
+                    catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "physics step", e); }
                 }
                 var systems = scene.Systems;
                 for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(step);

@@ -96,20 +96,13 @@ public sealed class Scene
         return copy;
     }
 
+    /// <summary>A copy at the template's world position and rotation, as a root object (never under the template's parent).</summary>
     public SceneObject Instantiate(SceneObject template)
     {
         var copy = TemplateCopier.Copy(template);
         var t = template.Transform;
-        if (template.Scene == this && t.Parent != null)
-        {
-            // Beside the template, under the same parent.
-            copy.Transform.SetParent(t.Parent, false);
-        }
-        else
-        {
-            copy.Transform.SetLocalPositionAndRotation(t.Position, t.Rotation);
-            Add(copy);
-        }
+        copy.Transform.SetLocalPositionAndRotation(t.Position, t.Rotation);
+        Add(copy);
         return copy;
     }
 

@@ -7,7 +7,8 @@ public sealed class SceneLoadOperation : AsyncOperation
     bool built;
 
     internal SceneLoadOperation(Scene scene, IEnumerator<float> slices) { Scene = scene; this.slices = slices; }
-    SceneLoadOperation(string name) { Scene = null!; SceneName = name; Canceled = true; }
+    // A load of a scene that does not exist is over at once, so nothing waits on it forever.
+    SceneLoadOperation(string name) { Scene = null!; SceneName = name; Canceled = true; IsDone = true; }
 
     internal static SceneLoadOperation Failed(string name) => new(name);
 
@@ -30,9 +31,10 @@ public sealed class SceneLoadOperation : AsyncOperation
         {
             log.Error($"scenes: building '{Scene.Name}' failed: {e}");
             Canceled = true;
+            IsDone = true;
         }
     }
 
-    internal void Cancel() => Canceled = true;
+    internal void Cancel() { Canceled = true; IsDone = true; }
     internal void MarkDone() => Complete();
 }

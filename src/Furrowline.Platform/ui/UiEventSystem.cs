@@ -129,13 +129,10 @@ public sealed class UiEventSystem : SceneSystem
     /// <summary>True while the finger's press started on a widget, or when it is over one now.</summary>
     public bool IsPointerOverUi(int fingerId = 0)
     {
-        if (fingers.TryGetValue(fingerId, out var f))
-        {
-            if (f.Down) return f.PressedOnUi;
-            return Raycast(f.Position) != null;
-        }
+        if (fingers.TryGetValue(fingerId, out var f) && f.Down) return f.PressedOnUi;
+        // Finger 0 is also the mouse, which hovers between presses.
         if (fingerId == 0) return Raycast(Scene.Engine.Input.MousePosition) != null;
-        return false;
+        return f != null && Raycast(f.Position) != null;
     }
 
     void Press(int id, Vector2 pos)

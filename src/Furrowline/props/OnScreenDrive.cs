@@ -1,11 +1,14 @@
 using Furrowline.Platform;
+using Furrowline.Tractor;
 
 namespace Furrowline.Props;
 
 /// <summary>
-/// On-screen pedals and steering: while a pedal or a steering button is held it feeds the drive
-/// axes ("Vertical", "Horizontal") and sets them back to 0 on release; the brake pedal holds the
-/// brake key. Keyboard input keeps working beside it (the axes add up).
+/// On-screen pedals and steering. While a pedal or a steering button is held it feeds the drive
+/// axes ("Vertical", "Horizontal"), set back to 0 on release; keyboard input adds up with it. The
+/// brake pedal brakes as the brake key does (rear brake torque, brake drag, the brake lamp) in each
+/// physics step after the tractor's own, since the window feeds the keyboard's keys every frame
+/// and a widget cannot hold a key down.
 /// </summary>
 public sealed class OnScreenDrive : Component
 {
@@ -14,7 +17,7 @@ public sealed class OnScreenDrive : Component
     public HoldButton? SteerLeft;
     public HoldButton? SteerRight;
     public HoldButton? Brake;
-    public KeyCode BrakeKey = KeyCode.LeftShift;
+    public Tractor_01? Tractor;
 
     float lastVertical, lastHorizontal;
     bool braking;
@@ -25,22 +28,37 @@ public sealed class OnScreenDrive : Component
         float h = Held(SteerRight) - Held(SteerLeft);
         if (v != lastVertical) { Input.SetVirtualAxis("Vertical", v); lastVertical = v; }
         if (h != lastHorizontal) { Input.SetVirtualAxis("Horizontal", h); lastHorizontal = h; }
-        bool brake = Brake != null && Brake.IsHeld;
-        if (brake != braking) { Input.FeedKey(BrakeKey, brake); braking = brake; }
     }
 
-    protected override void OnDisable() => ReleaseAll();
+    protected override void OnPhysicsStep()
+    {
+        var t = Tractor;
+        if (t == null) return;
+        bool held = Brake != null && Brake.IsHeld;
+        if (held)
+        {
+            foreach (var w in t.WColBack) if (w != null) w.BrakeTorque = t.maxBrake;
+            if (t.rg != null) t.rg.Drag = t.BraceTra;
+            if (t.Brake_Tractor != null) t.Brake_Tractor.Enabled = true;
+        }
+        else if (braking && !Input.GetKey(KeyCode.LeftShift))
+        {
+            if (t.rg != null) t.rg.Drag = t.BraceTraUp;
+            if (t.Brake_Tractor != null) t.Brake_Tractor.Enabled = false;
+        }
+        braking = held;
+    }
 
-    protected override void OnDestroy() => ReleaseAll();
+    protected override void OnDisable() => ReleaseAxes();
 
-    void ReleaseAll()
+    protected override void OnDestroy() => ReleaseAxes();
+
+    void ReleaseAxes()
     {
         if (EngineOrNull == null) return;
         if (lastVertical != 0f) Input.SetVirtualAxis("Vertical", 0f);
         if (lastHorizontal != 0f) Input.SetVirtualAxis("Horizontal", 0f);
-        if (braking) Input.FeedKey(BrakeKey, false);
         lastVertical = lastHorizontal = 0f;
-        braking = false;
     }
 
     static float Held(HoldButton? b) => b != null && b.IsHeld ? 1f : 0f;

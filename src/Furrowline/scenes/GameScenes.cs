@@ -10,6 +10,8 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register("sandbox", 0, SandboxScene.Build);
+        scenes.Register("proving ground", 1, ProvingGroundScene.Build);
+        scenes.Register("showcase", 2, ShowcaseScene.Build);
         scenes.Register("traktor", 3, TraktorScene.Build);
     }
 }

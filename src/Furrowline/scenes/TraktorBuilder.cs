@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrowline.Platform;
+using Furrowline.Props;
 using static Furrowline.Scenes.PropsKit;
 
 namespace Furrowline.Scenes;
@@ -28,7 +29,7 @@ internal static class TraktorBuilder
 
         // Midway between the axles: every wheel spring carries the same share, so the body sits level.
         rig.COM = Pivot(scene, "COM", t, new Vector3(0, 0.55f, (FrontZ + RearZ) * 0.5f)).Transform;
-        rig.CameraTarget = Pivot(scene, "Camera Target", t, new Vector3(0, 1.5f, -0.2f)).Transform;
+        rig.CameraTarget = Pivot(scene, "Camera Target", t, new Vector3(0, 1.2f, -0.2f)).Transform;
 
         Chassis(scene, p, rig, t);
         Bonnet(scene, p, rig, t);
@@ -98,12 +99,11 @@ internal static class TraktorBuilder
         Rod(scene, "Steering Column", p.Chassis, c, new Vector3(0, 1.3f, 0.45f), new Vector3(0, 1.62f, 0.25f), 0.03f);
         var wheel = Pivot(scene, "Steering Wheel", c, new Vector3(0, 1.64f, 0.23f), Quat.Euler(-35, 0, 0));
         CylY(scene, "Rim", p.Seat, wheel.Transform, Vector3.Zero, 0.2f, 0.03f);
-        var beacon = CylY(scene, "Beacon", new Material("Beacon Amber", Color.FromHex("#FF9A1A")) { Emission = new Color(0.5f, 0.25f, 0f) }, c, new Vector3(0.55f, 2.86f, -0.6f), 0.07f, 0.12f);
+        CylY(scene, "Beacon", new Material("Beacon Amber", Color.FromHex("#FF9A1A")) { Emission = new Color(0.5f, 0.25f, 0f) }, c, new Vector3(0.55f, 2.86f, -0.6f), 0.07f, 0.12f);
         Block(scene, "Mirror Arm L", p.Chassis, c, new Vector3(-0.85f, 2.3f, 0.62f), new Vector3(0.4f, 0.03f, 0.03f));
         Block(scene, "Mirror L", p.Chrome, c, new Vector3(-1.05f, 2.2f, 0.62f), new Vector3(0.04f, 0.28f, 0.18f));
         Block(scene, "Mirror Arm R", p.Chassis, c, new Vector3(0.85f, 2.3f, 0.62f), new Vector3(0.4f, 0.03f, 0.03f));
         Block(scene, "Mirror R", p.Chrome, c, new Vector3(1.05f, 2.2f, 0.62f), new Vector3(0.04f, 0.28f, 0.18f));
-        _ = beacon;
     }
 
     static void Wheels(Scene scene, TraktorPalette p, TraktorRig rig, Transform t)
@@ -213,7 +213,12 @@ internal static class TraktorBuilder
         Block(scene, "Bale Body", p.Hay, bale.Transform, Vector3.Zero, new Vector3(0.86f, 0.42f, 0.42f));
         Block(scene, "Twine", p.HayEnd, bale.Transform, new Vector3(-0.2f, 0, 0), new Vector3(0.03f, 0.43f, 0.43f));
         Block(scene, "Twine", p.HayEnd, bale.Transform, new Vector3(0.2f, 0, 0), new Vector3(0.03f, 0.43f, 0.43f));
-        PropsPhysics.Body(bale, 20f, drag: 0.1f).IsKinematic = true;
+        var baleBody = PropsPhysics.Body(bale, 20f, drag: 0.1f);
+        baleBody.IsKinematic = true;
+        // Not interpolated: a kinematic child takes its pose from the tractor, and smoothing it
+        // between steps would hand the physics an old pose each frame.
+        baleBody.Interpolation = RigidbodyInterpolation.None;
+        bale.AddComponent<KinematicRider>();
         PropsPhysics.BoxCollider(bale, Vector3.Zero, new Vector3(0.86f, 0.42f, 0.42f), friction: 0.9f);
         rig.Lable = bale;
     }

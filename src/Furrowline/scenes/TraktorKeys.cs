@@ -30,12 +30,12 @@ public static class TraktorKeys
 
     public const KeyCode Help = KeyCode.F1;
 
-    /// <summary>Keys the game itself reads (not fields of the scene's components).</summary>
+    /// <summary>Keys the game and the window read themselves (not fields of the scene's components; F1 is the help sheet's).</summary>
     public static readonly KeyCode[] GameKeys =
     {
         KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
         KeyCode.LeftShift, KeyCode.RightShift, KeyCode.Tab, KeyCode.O, KeyCode.P, KeyCode.H, KeyCode.E, KeyCode.Escape,
-        KeyCode.F1, KeyCode.F3, KeyCode.F11,
+        KeyCode.F3, KeyCode.F11,
     };
 
     /// <summary>The help sheet: keys as the player presses them, and what they do.</summary>
@@ -53,7 +53,7 @@ public static class TraktorKeys
         ("K", "pick up / put down loader tools"),
         ("Q + Z / X", "bale grab close / open"),
         ("V + N / M", "shovel blade lower / raise"),
-        ("1..6 + , / .", "rear arm: 1 left paw, 2 right paw, 3 slew, 4 boom, 5 dipper, 6 jaws"),
+        ("1..6 + , / .", "rear arm: 1-2 paws, 3 slew, 4 boom, 5 dipper, 6 jaws"),
         ("mouse drag / wheel", "orbit / zoom the camera"),
         ("Right Shift", "hold the camera still"),
         ("O / P", "paint the tractor"),

@@ -33,7 +33,7 @@ public static class TraktorScene
         var rear = rig.Loader_Back_B.AddComponent<LoaderBack>();
         var shovel = rig.Shovel_obj.AddComponent<Shovel>();
         WireDrive(tractor, rig);
-        WireHydraulics(tractor, rig, rear, shovel);
+        WireHydraulics(tractor, rig, rear);
         WireLoader(tractor, rig, bucket, forklift, grab, clamp);
         WireRearArm(rear, rig);
         WireShovel(shovel, rig);
@@ -90,7 +90,7 @@ public static class TraktorScene
         t.Lable = rig.Lable;
     }
 
-    static void WireHydraulics(Tractor_01 t, TraktorRig rig, LoaderBack rear, Shovel shovel)
+    static void WireHydraulics(Tractor_01 t, TraktorRig rig, LoaderBack rear)
     {
         t.key_Lift = TraktorKeys.Lift;
         // Negative swings raise: the rear arms point backwards, and the first press lifts them.
@@ -123,7 +123,6 @@ public static class TraktorScene
         t.Detali_Lift_Back0 = rig.Detali_Lift_Back0;
         t.Detali_Lift_Back1 = rig.Detali_Lift_Back1;
         t.Detali_Lift_Back2 = rig.Detali_Lift_Back2;
-        _ = shovel;
     }
 
     static void WireLoader(Tractor_01 t, TraktorRig rig, SceneObject bucket, SceneObject forklift, SceneObject grab, Transform clamp)

@@ -26,8 +26,10 @@ internal static class TraktorScreen
     static readonly Color Dim = new(0.75f, 0.8f, 0.85f);
 
     /// <summary>Needle angles of the two speed dials (degrees, counter-clockwise from up) at the ends of their ranges.</summary>
-    const float DialAMin = 67.7f, DialAMax = -23.3f, DialARange = 29f;
-    const float DialBMin = -64.32f, DialBMax = 40.7f, DialBRange = 18f;
+    static readonly float DialAMin = SpeedTractor.minSpeed, DialAMax = SpeedTractor.maxSpeed;
+    static readonly float DialBMin = SpeedTractorB.minSpeedB, DialBMax = SpeedTractorB.maxSpeedB;
+    /// <summary>The speeds (m/s) at the top of the dials' ranges, as the tractor passes them.</summary>
+    const float DialARange = 29f, DialBRange = 18f;
     const float MpsPerKmh = 1f / 3.6f, MpsPerMph = 0.44704f;
 
     /// <summary>Rest angle of the fuel and temperature needles and their swing at engine start.</summary>
@@ -42,9 +44,9 @@ internal static class TraktorScreen
         TopRight(canvas, tr);
         ToolPanel(canvas, tr);
         ControlSideBadge(canvas, tr);
-        Drive(canvas);
-        FrontControls(canvas, tr, rig, keeper);
-        RearControls(canvas, rig, keeper);
+        Drive(canvas, tr);
+        FrontControls(canvas, tr, rig, shovel, keeper);
+        RearControls(canvas, rig, rear, keeper);
 
         var help = Canvas(scene, "Help Screen", sortOrder: 5);
         HelpPictures(help);
@@ -56,10 +58,9 @@ internal static class TraktorScreen
     static void Dashboard(Canvas canvas, Tractor_01 tr)
     {
         var dash = Panel(canvas, "Dashboard", UiAnchor.Bottom, new Vector2(0, 92), new Vector2(560, 176), PanelBg);
-        dash.Sprite = Icons.RoundedBox;
 
-        var dialA = Image(dash, "Speed Dial", UiAnchor.Left, new Vector2(96, 0), new Vector2(164, 164), DialFace("kmh dial", DialAMin, DialAMax, 100, 10, 20, v => v * MpsPerKmh / DialARange));
-        DialNumbers(dialA, DialAMin, DialAMax, 100, 20, v => v * MpsPerKmh / DialARange, 164);
+        var dialA = Image(dash, "Speed Dial", UiAnchor.Left, new Vector2(96, 0), new Vector2(164, 164), DialFace("kmh dial", DialAMin, DialAMax, 100, 10, 30, v => v * MpsPerKmh / DialARange));
+        DialNumbers(dialA, DialAMin, DialAMax, 100, 30, v => v * MpsPerKmh / DialARange, 164);
         Label(dialA, "Unit", UiAnchor.Center, new Vector2(0, -38), new Vector2(80, 20), "km/h", 15, Dim);
         var needleA = Image(dialA, "Speed Needle", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), Icons.Needle);
         needleA.RaycastTarget = false;
@@ -111,8 +112,8 @@ internal static class TraktorScreen
         for (float v = 0; v <= top + 0.01f; v += step)
         {
             float ang = (90f + minAngle + (maxAngle - minAngle) * Math.Min(1f, fraction(v))) * MathF.PI / 180f;
-            var at = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 0.3f;
-            Label(dial, "Mark " + v, UiAnchor.Center, at, new Vector2(40, 18), ((int)v).ToString(), size * 0.085f, Color.White);
+            var at = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 0.27f;
+            Label(dial, "Mark " + v, UiAnchor.Center, at, new Vector2(40, 18), ((int)v).ToString(), size * 0.08f, Color.White, bold: true);
         }
     }
 
@@ -148,7 +149,6 @@ internal static class TraktorScreen
     static void TopRight(Canvas canvas, Tractor_01 tr)
     {
         var box = Panel(canvas, "Engine Panel", UiAnchor.TopRight, new Vector2(-118, -112), new Vector2(220, 208), PanelBg);
-        box.Sprite = Icons.RoundedBox;
         // The on-screen engine button does what the engine key does: it opens the gate the tool
         // handlers need as well as starting or stopping the engine.
         IconButton(box, "Engine Button", new Vector2(-52, 52), new Vector2(96, 86), "ENGINE", Icons.Key, Green, () =>
@@ -226,9 +226,10 @@ internal static class TraktorScreen
 
     // ---- drive: steering bottom left, pedals bottom right ----
 
-    static void Drive(Canvas canvas)
+    static void Drive(Canvas canvas, Tractor_01 tr)
     {
         var drive = canvas.SceneObject.AddComponent<OnScreenDrive>();
+        drive.Tractor = tr;
         drive.SteerLeft = Hold(canvas, "Steer Left", UiAnchor.BottomLeft, new Vector2(78, 78), new Vector2(116, 116), Icons.ArrowLeft, Grey);
         drive.SteerRight = Hold(canvas, "Steer Right", UiAnchor.BottomLeft, new Vector2(206, 78), new Vector2(116, 116), Icons.ArrowRight, Grey);
         drive.Gas = Hold(canvas, "Gas Pedal", UiAnchor.BottomRight, new Vector2(-70, 96), new Vector2(96, 160), Icons.GasPedal, Green);
@@ -252,7 +253,6 @@ internal static class TraktorScreen
     static RectTransform Group(Canvas canvas, SceneObject keeper, SceneObject tool, string name, string title, UiAnchor edge, Vector2 at, int rows)
     {
         var g = Panel(canvas, name, edge, at, new Vector2(196, 34 + rows * RowH), PanelBg);
-        g.Sprite = Icons.RoundedBox;
         g.RaycastTarget = false;
         Label(g, "Title", UiAnchor.Top, new Vector2(0, -15), new Vector2(190, 20), title, 15, Amber, bold: true);
         var show = keeper.AddComponent<ShowWhileActive>();
@@ -273,16 +273,19 @@ internal static class TraktorScreen
         b.SceneObject.AddComponent<HeldRepeat>().WhileHeld = whileHeld;
     }
 
-    /// <summary>A hold button that holds a key combination, exactly as the player would on the keyboard.</summary>
-    static void KeyButton(RectTransform g, string name, float x, float y, Sprite icon, params KeyCode[] keys)
+    /// <summary>
+    /// A wide hold button for a joint whose handler moves it one step each call: it keeps moving the
+    /// way the joint's keys last moved it (at first the way its angle grows).
+    /// </summary>
+    static void JointButton(RectTransform g, string name, float y, Action whileHeld)
     {
-        var b = Hold(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), icon, Blue);
-        b.SceneObject.AddComponent<KeyHoldButton>().Keys = keys;
+        var b = Hold(g, name, UiAnchor.Center, new Vector2(40, y), new Vector2(BtnW * 2, RowH - 6), Icons.Gear, Blue);
+        b.SceneObject.AddComponent<HeldRepeat>().WhileHeld = whileHeld;
     }
 
-    static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, SceneObject keeper)
+    static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, Shovel shovel, SceneObject keeper)
     {
-        const int rows = 5;
+        const int rows = 4;
         var g = Group(canvas, keeper, rig.Loader, "Loader Controls", "FRONT LOADER", UiAnchor.Right, new Vector2(-108, 0), rows);
         RowLabel(g, 0, rows, "ARM");
         RepeatButton(g, "Arm Raise", 10, RowY(0, rows), Icons.ArrowUp, () => tr.MoveArm(-1));
@@ -291,12 +294,9 @@ internal static class TraktorScreen
         RepeatButton(g, "Plate Curl", 10, RowY(1, rows), Icons.ArrowUp, () => tr.MovePlate(-1));
         RepeatButton(g, "Plate Dump", 70, RowY(1, rows), Icons.ArrowDown, () => tr.MovePlate(1));
         RowLabel(g, 2, rows, "GRAB");
-        KeyButton(g, "Grab Close", 10, RowY(2, rows), Icons.ArrowDown, tr.Arrow_Rotate_keyA_B, tr.Arrow_Rotate_keyA);
-        KeyButton(g, "Grab Open", 70, RowY(2, rows), Icons.ArrowUp, tr.Arrow_Rotate_keyA_B, tr.Arrow_Rotate_keyB);
-        RowLabel(g, 3, rows, "TILT");
-        RepeatButton(g, "Grab Tilt", 40, RowY(3, rows), Icons.Gear, tr.Arrow_Rot);
+        JointButton(g, "Grab Tilt", RowY(2, rows), tr.Arrow_Rot);
         // Pick-up buttons: one per tool, each picks it up when it touches the loader or puts it down.
-        float y = RowY(4, rows);
+        float y = RowY(3, rows);
         SmallButton(g, "Pick Bucket", -62, y, Icons.Bucket, tr.BucketLoader);
         SmallButton(g, "Pick Forklift Forks", 0, y, Icons.Fork, tr.ForkliftForksLoader);
         SmallButton(g, "Pick Bale Grab", 62, y, Icons.Hook, tr.Forks);
@@ -304,8 +304,7 @@ internal static class TraktorScreen
         const int srows = 1;
         var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, new Vector2(-108, 0), srows);
         RowLabel(s, 0, srows, "BLADE");
-        KeyButton(s, "Blade Raise", 10, RowY(0, srows), Icons.ArrowUp, TraktorKeys.ShovelHold, TraktorKeys.ShovelRaise);
-        KeyButton(s, "Blade Lower", 70, RowY(0, srows), Icons.ArrowDown, TraktorKeys.ShovelHold, TraktorKeys.ShovelLower);
+        JointButton(s, "Blade Tilt", RowY(0, srows), shovel.Arrow_Rot);
     }
 
     static void SmallButton(RectTransform g, string name, float x, float y, Sprite icon, Action onClick)
@@ -314,26 +313,34 @@ internal static class TraktorScreen
         Image(b, "Icon", UiAnchor.Center, Vector2.Zero, new Vector2(28, 28), icon).RaycastTarget = false;
     }
 
-    static void RearControls(Canvas canvas, TraktorRig rig, SceneObject keeper)
+    static void RearControls(Canvas canvas, TraktorRig rig, LoaderBack rear, SceneObject keeper)
     {
         const int rows = 6;
         var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, new Vector2(108, 40), rows);
-        (string label, KeyCode select, Sprite a, Sprite b)[] joints =
+        (string label, Action step)[] joints =
         {
-            ("PAW L", TraktorKeys.PawLeft, Icons.ArrowDown, Icons.ArrowUp),
-            ("PAW R", TraktorKeys.PawRight, Icons.ArrowDown, Icons.ArrowUp),
-            ("SLEW", TraktorKeys.Slew, Icons.ArrowLeft, Icons.ArrowRight),
-            ("BOOM", TraktorKeys.Boom, Icons.ArrowUp, Icons.ArrowDown),
-            ("DIPPER", TraktorKeys.Dipper, Icons.ArrowUp, Icons.ArrowDown),
-            ("JAWS", TraktorKeys.Jaws, Icons.ArrowLeft, Icons.ArrowRight),
+            ("PAW L", rear.PawFL), ("PAW R", rear.PawFR), ("BOOM", rear.Arrow1), ("DIPPER", rear.Arrow2), ("JAWS", rear.Arrow3),
         };
-        for (int i = 0; i < joints.Length; i++)
+        int row = 0;
+        foreach (var (label, step) in joints)
         {
-            var (label, select, a, b) = joints[i];
-            RowLabel(g, i, rows, label);
-            KeyButton(g, label + " A", 10, RowY(i, rows), a, select, TraktorKeys.RearA);
-            KeyButton(g, label + " B", 70, RowY(i, rows), b, select, TraktorKeys.RearB);
+            if (row == 2)
+            {
+                // The slewing base has no handler; its buttons turn it as its keys do, while the arm's controls are live.
+                RowLabel(g, row, rows, "SLEW");
+                RepeatButton(g, "Slew Left", 10, RowY(row, rows), Icons.ArrowLeft, () => Slew(rear, 1));
+                RepeatButton(g, "Slew Right", 70, RowY(row, rows), Icons.ArrowRight, () => Slew(rear, -1));
+                row++;
+            }
+            RowLabel(g, row, rows, label);
+            JointButton(g, label + " Move", RowY(row, rows), step);
+            row++;
         }
+    }
+
+    static void Slew(LoaderBack rear, int sense)
+    {
+        if (rear.Enabled && rear.Arrow_0 != null) JointControl.Slew(rear.Arrow_0, sense, rear.SpeedRot, rear.Time.DeltaTime);
     }
 
     // ---- help: three pictures top left (the control panel enlarges them) and the key sheet ----
@@ -344,27 +351,28 @@ internal static class TraktorScreen
         panel.con_1 = HelpPicture(help, 0, "Driving", Icons.SteeringWheel, new[]
         {
             "W / S  or  Up / Down - throttle, reverse", "A / D  or  Left / Right - steer", "Left Shift - brake",
-            "I - engine start / stop", "B - boost", "On screen: steer bottom left, pedals bottom right",
-            "Drag the mouse to look around, wheel to zoom", "Right Shift - hold the camera",
+            "I - engine start / stop", "B - boost", "Steer bottom left, pedals bottom right",
+            "Drag to look around, wheel to zoom", "Right Shift - hold the camera",
         }, panel.OnControl_1);
         panel.con_2 = HelpPicture(help, 1, "Front loader", Icons.Bucket, new[]
         {
-            "TOOLS (engine running) opens the tool panel", "Fit the LOADER, then drive into a tool in the yard",
-            "K - pick up / put down (bucket, pallet forks, bale grab)", "R + T / G - raise / lower the arm",
+            "TOOLS (engine running) opens the tool panel", "Fit the LOADER, drive into a tool in the yard",
+            "K - pick up / put down the tool in reach", "R + T / G - raise / lower the arm",
             "F + U / J - curl / dump the bucket", "Q + Z / X - close / open the bale grab", "C - switch controls front / rear",
         }, panel.OnControl_2);
         panel.con_3 = HelpPicture(help, 2, "Rear tools", Icons.Trailer, new[]
         {
             "L - swing the lift of the selected side", "REAR ARM in the tool panel fits the rear loader arm",
-            "1 - 6 + , / .  move its joints: paws, slew, boom, dipper, jaws", "V + N / M - lower / raise the shovel blade",
-            "Trailers hitch from the tool panel, one at a time", "F1 - all keys",
+            "1 - 6 with  ,  or  .  moves the arm's joints", "V + N / M - lower / raise the shovel blade",
+            "Joint buttons go the way the keys last went",
+            "Trailers hitch from the tool panel, one at once", "F1 - all keys",
         }, panel.OnControl_3);
     }
 
     static Image HelpPicture(Canvas help, int index, string title, Sprite icon, string[] lines, Action onClick)
     {
         float[] xs = { 40.9f, 122f, 204.08f };
-        var b = Button(help, "Help " + title, UiAnchor.TopLeft, new Vector2(xs[index], -41.6f), new Vector2(80, 80), "", onClick, new Color(0.1f, 0.13f, 0.16f, 0.9f), Icons.RoundedBox);
+        var b = Button(help, "Help " + title, UiAnchor.TopLeft, new Vector2(xs[index], -41.6f), new Vector2(80, 80), "", onClick, new Color(0.1f, 0.13f, 0.16f, 0.96f), Icons.RoundedBox);
         var img = b.GetComponent<Image>()!;
         var small = Rect(b, "Thumbnail", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         Image(small, "Icon", UiAnchor.Center, new Vector2(0, 8), new Vector2(40, 40), icon).RaycastTarget = false;
@@ -387,7 +395,6 @@ internal static class TraktorScreen
     {
         var sheet = TraktorKeys.Sheet;
         var panel = Panel(help, "Key Sheet", UiAnchor.Center, Vector2.Zero, new Vector2(760, 96 + sheet.Length * 30), new Color(0.05f, 0.06f, 0.08f, 0.92f));
-        panel.Sprite = Icons.RoundedBox;
         float top = (96 + sheet.Length * 30) * 0.5f;
         Label(panel, "Title", UiAnchor.Center, new Vector2(0, top - 36), new Vector2(700, 40), "Keys", 30, Amber, bold: true);
         for (int i = 0; i < sheet.Length; i++)

@@ -17,7 +17,12 @@ public sealed class GameState
     /// <summary>Vehicles 0 to 9 own part 0 of every family from the first run on.</summary>
     public const int FirstRunVehicles = 10;
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PrefStore, GameState> shared = new();
+
     public GameState(PrefStore prefs) { Prefs = prefs; }
+
+    /// <summary>The state over a store, made once per store (components call <c>GameState.Of(Prefs)</c> in any step).</summary>
+    public static GameState Of(PrefStore prefs) => shared.GetValue(prefs, static p => new GameState(p));
 
     public PrefStore Prefs { get; }
 

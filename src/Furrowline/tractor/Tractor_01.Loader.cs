@@ -103,14 +103,12 @@ public partial class Tractor_01
         else if (IsTool(contact, ForksName)) { Show(OnTriggerLoader, false); Naves_C = false; }
     }
 
-    /// <summary>The other side is the named tool: its collider's object, or the body that collider moves with.</summary>
+    /// <summary>The other side is the named tool: its collider sits on the tool's object or below it.</summary>
     static bool IsTool(Collision contact, string name)
     {
-        var other = contact.Collider;
-        if (other == null) return false;
-        if (other.SceneObject.Name == name) return true;
-        var body = other.AttachedRigidbody;
-        return body != null && body.SceneObject.Name == name;
+        for (var t = contact.Collider?.Transform; t != null; t = t.Parent)
+            if (t.Name == name) return true;
+        return false;
     }
 
     public void ForkliftForksLoader() => PickOrDrop(Forklift_Forks, nameof(Forklift_Forks), ref ForkliftForks_pro, ref Naves_B, 90f);

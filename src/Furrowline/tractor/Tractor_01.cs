@@ -195,16 +195,8 @@ public partial class Tractor_01 : Component
     bool arronRot = true;
     bool Arrow_RotC;
 
-    // Read-only views of the private state, for tests and the help overlay.
+    // Read-only views of the private state, for tests.
     internal bool ControlSideRear => c;
-    internal bool EngineRunning => !STT;
-    internal bool LoaderFitted => !Loader_ON;
-    internal bool FrontLiftFitted => !Lift_ON;
-    internal bool ShovelFitted => !Shovel_pro;
-    internal bool RearArmFitted => !Load_A;
-    internal bool TrailerHitched => !Trailer_ABC;
-    internal bool PanelShown => !BottonControl;
-    internal bool BoostOn => !Power_increaseBool;
     internal Vector3 ArmAngles => armRot;
     internal Vector3 PlateAngles => plateRot;
     internal Vector3 TiltAngles => myRotation;
@@ -261,6 +253,8 @@ public partial class Tractor_01 : Component
         TiltKeys();
         EngineSound();
 
+        if (SpeedTractor.thisSpeed == null) Missing("the speed dial (SpeedTractor)");
+        if (SpeedTractorB.thisSpeedB == null) Missing("the second speed dial (SpeedTractorB)");
         float speed = rg != null ? rg.Velocity.Length() : 0f;
         SpeedTractor.ShowSpeed(speed, 0f, 29f);
         SpeedTractorB.ShowSpeedB(speed, 0f, 18f);

@@ -67,6 +67,22 @@ public class MixerTests
     }
 
     [Fact]
+    public void Turning_the_master_volume_off_fades_out_within_one_buffer()
+    {
+        using var host = new GameHost();
+        Fixture(host, sc => Source(sc, ConstantClip(0.5f, 1f)));
+        var mixer = AudioMixer.Of(host.Engine);
+        Mix(host, 10, 1000);
+        mixer.MasterVolume = 0f;
+        var (l, _) = Mix(host, 10, 1000);
+        Assert.Equal(0.45f, l[0], 4);
+        Assert.Equal(0f, l[^1], 4);
+        Assert.Equal(0f, Peak(Mix(host, 10, 1000).left));
+        mixer.MasterVolume = 1f;
+        Assert.Equal(0.5f, Mix(host, 10, 1000).left[^1], 4);
+    }
+
+    [Fact]
     public void Two_sources_add_and_the_sum_is_clipped_to_full_scale()
     {
         using var host = new GameHost();
@@ -111,6 +127,22 @@ public class MixerTests
     }
 
     [Fact]
+    public void Without_a_listener_the_main_camera_hears_and_without_either_3D_plays_unattenuated()
+    {
+        using var host = new GameHost();
+        host.LoadFixture(sc =>
+        {
+            var cam = sc.CreateObject("Cam", new Vector3(0, 0, -6));
+            cam.Tag = "MainCamera";
+            cam.AddComponent<Camera>();
+            Source(sc, ConstantClip(0.5f, 1f), new Vector3(0, 0, 4)).SpatialBlend = 1f;
+        });
+        Assert.Equal(0.05f, Mix(host, 32, 1000).left[^1], 4);   // 10 m from the camera
+        host.Find("Cam").SetActive(false);
+        Assert.Equal(0.5f, Mix(host, 32, 1000).left[^1], 4);
+    }
+
+    [Fact]
     public void Volume_changes_ramp_over_one_buffer_instead_of_jumping()
     {
         using var host = new GameHost();
@@ -133,20 +165,27 @@ public class MixerTests
         AudioSource src = null!;
         Fixture(host, sc => src = Source(sc, clip));
 
+        // A cut voice fades out over 5 ms (5 frames at 1 kHz) rather than clicking, then is silent.
+        static void AssertFadesOut(float[] l, float[] s, int from)
+        {
+            for (int i = 0; i < 5; i++) Assert.Equal(s[from + i] * (4 - i) / 5f, l[i], 1e-4f);
+            Assert.Equal(0f, Peak(l[5..]));
+        }
+
         Mix(host, 100, 1000);
         src.Pause();
         Assert.False(src.IsPlaying);
-        Assert.Equal(0f, Peak(Mix(host, 100, 1000).left));
+        AssertFadesOut(Mix(host, 100, 1000).left, clip.Samples, 100);
         src.UnPause();
         var (l, _) = Mix(host, 50, 1000);
-        Assert.Equal(clip.Samples[100], l[0], 4);   // picks up at sample 100, not 200
+        Assert.Equal(clip.Samples[100], l[0], 1e-4f);   // picks up at sample 100, not 200
 
         src.Stop();
         Assert.False(src.IsPlaying);
-        Assert.Equal(0f, Peak(Mix(host, 100, 1000).left));
+        AssertFadesOut(Mix(host, 100, 1000).left, clip.Samples, 150);
 
         src.Play();
-        Assert.Equal(clip.Samples[0], Mix(host, 10, 1000).left[0], 4);   // from the start again
+        Assert.Equal(clip.Samples[0], Mix(host, 10, 1000).left[0], 1e-4f);   // from the start again
         src.SceneObject.SetActive(false);
         Assert.False(src.IsPlaying);
         Assert.Equal(0f, Peak(Mix(host, 100, 1000).left));

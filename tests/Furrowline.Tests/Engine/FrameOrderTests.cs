@@ -39,4 +39,39 @@ public class FrameOrderTests
         host.StepFrame(0.02f);
         Assert.Equal(new[] { "a:physics", "a:update", "a:routine", "a:late", "a:endframe" }, Recorder.Events);
     }
+
+    sealed class SystemRecorder : SceneSystem
+    {
+        public override void PhysicsStep(float dt) => Recorder.Events.Add($"system:physics {dt}");
+        public override void BeforeUpdate() => Recorder.Events.Add("system:before update");
+        public override void AfterLateUpdate() => Recorder.Events.Add("system:after late");
+    }
+
+    sealed class Killer : Component
+    {
+        public SceneObject? Victim;
+        protected override void OnLateUpdate() { if (Victim != null) { Destroy(Victim); Victim = null; } }
+    }
+
+    [Fact]
+    public void Scene_systems_run_between_the_component_steps_and_destruction_comes_last()
+    {
+        using var host = new GameHost();
+        Recorder.Events = new();
+        host.LoadFixture(s =>
+        {
+            var a = s.CreateObject("a");
+            a.AddComponent<Recorder>().Id = "a";
+            s.CreateObject("killer").AddComponent<Killer>().Victim = a;
+            s.GetSystem<SystemRecorder>();
+        });
+        Recorder.Events.Clear();
+        host.StepFrame(0.02f);
+        Assert.Equal(new[]
+        {
+            "a:start", "a:physics", "system:physics 0.02",
+            "system:before update", "a:update", "a:late", "system:after late",
+            "a:endframe", "a:disable", "a:destroy",
+        }, Recorder.Events);
+    }
 }

@@ -162,6 +162,7 @@ public class InputTests
         Assert.Equal((0, TouchPhase.Began), (t.FingerId, t.Phase));
         Assert.True(host.Input.GetMouseButtonDown(0));
         Assert.Equal(new Vector3(0.3f, 0, -0.95f), host.Input.Acceleration);
+        Assert.False(host.Input.GetKey((KeyCode)999) || host.Input.GetMouseButton(7));   // bad codes read as not pressed
         host.Pointer(new Vector2(40, 50), down: false);
         host.Step();
         Assert.Equal(TouchPhase.Ended, Assert.Single(host.Input.Touches).Phase);

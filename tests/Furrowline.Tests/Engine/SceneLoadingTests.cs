@@ -64,7 +64,9 @@ public class SceneLoadingTests
         Assert.Equal("giris", host.Engine.Scenes.ActiveName);
         Assert.True(host.Log.Contains("no scene named 'serbest'"));
         Assert.True(host.Log.Contains("no scene with build index 42"));
-        Assert.False(op.IsDone);
+        // Over at once, so a routine waiting on it goes on; nothing was activated.
+        Assert.True(op.IsDone);
+        Assert.True(op.Canceled);
     }
 
     [Fact]

@@ -151,6 +151,27 @@ public class TemplateCopyTests
     }
 
     [Fact]
+    public void A_template_kept_under_an_inactive_holder_gives_live_copies()
+    {
+        using var host = new GameHost();
+        host.LoadFixture(s =>
+        {
+            var holder = s.CreateObject("Templates");
+            holder.SetActive(false);
+            holder.CreateChild("Rock", new System.Numerics.Vector3(0, 2, 0)).AddComponent<Rig>();
+        });
+        var template = host.Scene.FindIncludingInactive("Rock")!;
+        Assert.False(template.ActiveInHierarchy);
+        var copy = host.Scene.Instantiate(template);
+        Assert.Null(copy.Transform.Parent);   // a root, at the template's world place, so it is live
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal(new Vector3(0, 2, 0), copy.GetComponent<Rig>()!.CreatedAt);
+        var placed = host.Scene.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity);
+        Assert.True(placed.ActiveInHierarchy);
+        Assert.Equal(new Vector3(3, 0, 0), placed.GetComponent<Rig>()!.CreatedAt);
+    }
+
+    [Fact]
     public void Copying_a_live_object_takes_its_current_values_not_its_initial_ones()
     {
         using var host = new GameHost();

@@ -42,6 +42,46 @@ public class BodyTests
         Assert.True(Vector3.Dot(box.Transform.Up, Vector3.UnitY) > 0.999f, "box tipped over");
     }
 
+    public enum ShapeKind { Sphere, CapsuleX, CapsuleY, CylinderY, CylinderZ, ConvexMesh, ScaledBox }
+
+    // Each shape dropped flat on the ground rests with its lowest point on it: the height tells the axis apart.
+    [Theory]
+    [InlineData(ShapeKind.Sphere, 0.4f)]
+    [InlineData(ShapeKind.CapsuleX, 0.3f)]       // lying along X: rests on its radius
+    [InlineData(ShapeKind.CapsuleY, 1.0f)]       // standing: half its height
+    [InlineData(ShapeKind.CylinderY, 0.75f)]
+    [InlineData(ShapeKind.CylinderZ, 0.5f)]
+    [InlineData(ShapeKind.ConvexMesh, 0.5f)]
+    [InlineData(ShapeKind.ScaledBox, 0.25f)]     // unit box on an object scaled to half height
+    public void Every_collider_shape_rests_at_its_own_height(ShapeKind kind, float restY)
+    {
+        using var host = new GameHost();
+        SceneObject o = null!;
+        host.LoadFixture(s =>
+        {
+            Ground(s);
+            o = s.CreateObject(kind.ToString(), new Vector3(0, 3, 0));
+            switch (kind)
+            {
+                case ShapeKind.Sphere: o.AddComponent<SphereCollider>().Radius = 0.4f; break;
+                case ShapeKind.CapsuleX: { var c = o.AddComponent<CapsuleCollider>(); c.Radius = 0.3f; c.Height = 2f; c.Direction = 0; break; }
+                case ShapeKind.CapsuleY: { var c = o.AddComponent<CapsuleCollider>(); c.Radius = 0.3f; c.Height = 2f; break; }
+                case ShapeKind.CylinderY: { var c = o.AddComponent<CylinderCollider>(); c.Radius = 0.5f; c.Height = 1.5f; break; }
+                case ShapeKind.CylinderZ: { var c = o.AddComponent<CylinderCollider>(); c.Radius = 0.5f; c.Height = 1.5f; c.Direction = 2; break; }
+                case ShapeKind.ConvexMesh: { var c = o.AddComponent<MeshCollider>(); c.Mesh = Primitives.Cube; c.Convex = true; break; }
+                case ShapeKind.ScaledBox: o.Transform.LocalScale = new Vector3(1, 0.5f, 1); o.AddComponent<BoxCollider>(); break;
+            }
+            var rb = o.AddComponent<Rigidbody>();
+            rb.Mass = 5f;
+            // Capsules and cylinders lying down would roll away: hold them upright for the measurement.
+            rb.FreezeRotation = kind is ShapeKind.CapsuleX or ShapeKind.CapsuleY or ShapeKind.CylinderY or ShapeKind.CylinderZ;
+        });
+        host.Run(3f);
+        Assert.InRange(o.Transform.Position.Y, restY - 0.0102f, restY + 0.005f);
+        var b = o.GetComponent<Collider>()!.Bounds;
+        Assert.InRange(b.Min.Y, -0.0102f, 0.005f);
+    }
+
     [Fact]
     public void A_collider_switched_off_or_on_an_ignored_layer_lets_a_box_fall_through()
     {
@@ -229,5 +269,61 @@ public class BodyTests
         int distinct = xs.Skip(8).Distinct().Count();
         Assert.True(distinct > 25, $"only {distinct} distinct drawn positions");
         Assert.Equal(World(host).StepCount * 0.02f, rb.Position.X, 3);   // the body itself moved at 1 m/s, undisturbed by drawing
+    }
+
+    [Fact]
+    public void Joints_hold_while_enabled_and_jointed_bodies_do_not_collide()
+    {
+        using var host = new GameHost();
+        SceneObject lamp = null!, hitch = null!, trailer = null!;
+        BallJoint hook = null!;
+        host.LoadFixture(s =>
+        {
+            Ground(s);
+            lamp = Box(s, "Lamp", new Vector3(0, 5, 0), new Vector3(0.3f), mass: 2);
+            hook = lamp.AddComponent<BallJoint>();
+            hook.Anchor = new Vector3(0, 0.5f, 0);   // hangs from the world above it
+            // Overlapping boxes welded together: they must neither push apart nor come loose.
+            hitch = Box(s, "Hitch", new Vector3(4, 3, 0), new Vector3(1, 0.4f, 1), mass: 50);
+            trailer = Box(s, "Trailer", new Vector3(4, 3, 0.8f), new Vector3(1, 0.4f, 1), mass: 100);
+            var weld = hitch.AddComponent<FixedJoint>();
+            weld.ConnectedBody = trailer.GetComponent<Rigidbody>();
+        });
+        host.Run(2f);
+        Assert.True(hook.IsConnected);
+        Assert.InRange(lamp.Transform.Position.Y, 4.95f, 5.05f);
+        var gap = trailer.Transform.Position - hitch.Transform.Position;
+        Assert.True(Vector3.Distance(gap, new Vector3(0, 0, 0.8f)) < 0.02f, $"welded boxes drifted to {gap}");
+        Assert.InRange(hitch.Transform.Position.Y, 0.18f, 0.21f);   // fell together onto the ground
+
+        hook.Enabled = false;
+        host.Run(1.5f);
+        Assert.False(hook.IsConnected);
+        Assert.InRange(lamp.Transform.Position.Y, 0.13f, 0.16f);
+    }
+
+    [Fact]
+    public void A_body_below_a_moving_body_is_not_dragged_by_it_but_code_moving_the_parent_carries_it()
+    {
+        using var host = new GameHost();
+        SceneObject cart = null!, crate = null!;
+        host.LoadFixture(s =>
+        {
+            Ground(s);
+            cart = Box(s, "Cart", new Vector3(0, 3, 0), new Vector3(2, 0.5f, 2), mass: 100);
+            cart.GetComponent<Rigidbody>()!.UseGravity = false;
+            cart.GetComponent<Rigidbody>()!.Interpolation = RigidbodyInterpolation.Interpolate;
+            crate = Box(s, "Crate", new Vector3(0, -2.5f, 0), Vector3.One, mass: 10, parent: cart.Transform);   // on the ground below
+        });
+        host.Run(1f);
+        cart.GetComponent<Rigidbody>()!.Velocity = new Vector3(3, 0, 0);
+        host.Run(1f);
+        Assert.True(cart.Transform.Position.X > 2.5f);
+        Assert.True(MathF.Abs(crate.Transform.Position.X) < 0.01f, $"the crate was dragged to {crate.Transform.Position}");
+        Assert.InRange(crate.Transform.Position.Y, 0.489f, 0.505f);
+
+        cart.Transform.Position += new Vector3(0, 0, 5);   // code moves the parent: the child goes along
+        host.Run(0.1f);
+        Assert.InRange(crate.Transform.Position.Z, 4.9f, 5.1f);
     }
 }

@@ -45,6 +45,22 @@ public class WheelTests
     }
 
     [Fact]
+    public void The_weight_is_shared_by_where_the_centre_of_mass_sits_so_the_car_rests_level()
+    {
+        var (host, car) = Car();
+        using var owner = host;
+        car.Body.CenterOfMass = new Vector3(0.2f, -0.05f, 0.6f);   // nose heavy, a little to the right
+        host.Run(3f);
+        foreach (var w in car.Wheels) Assert.Equal(0.15f, w.Compression, 2);
+        Assert.True(Vector3.Dot(car.Root.Transform.Up, Vector3.UnitY) > 0.9999f, "the car should rest level");
+        Assert.True(car.FrontRight.SprungMass > car.FrontLeft.SprungMass && car.FrontLeft.SprungMass > car.RearLeft.SprungMass);
+        Assert.Equal(1200f, car.Wheels.Sum(w => w.SprungMass), 1);
+        // Loads balance about the centre of mass.
+        float moment = car.Wheels.Sum(w => w.SprungMass * (w.Transform.LocalPosition.Z - 0.6f));
+        Assert.True(MathF.Abs(moment) < 1f, $"pitch moment {moment}");
+    }
+
+    [Fact]
     public void Motor_torque_drives_forward_with_rpm_matching_speed_and_brakes_stop_it()
     {
         var (host, car) = Car();

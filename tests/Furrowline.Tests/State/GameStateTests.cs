@@ -7,7 +7,7 @@ namespace Furrowline.Tests.State;
 public class GameStateTests
 {
     readonly PrefStore prefs = PrefStore.InMemory();
-    GameState State => new(prefs);
+    GameState State => GameState.Of(prefs);
 
     [Fact]
     public void Composed_keys_are_plain_decimal_concatenations()
@@ -138,6 +138,15 @@ public class GameStateTests
         s.SetTruckOwned(2, false);
         Assert.Equal((0, 7, 0), (prefs.GetInt("SelectLevel"), prefs.GetInt("SelectLevell"), prefs.GetInt("Truck2")));
         Assert.True(prefs.HasKey("SelectLevel"));
+    }
+
+    [Fact]
+    public void Each_store_has_one_state_and_it_reads_what_the_store_holds()
+    {
+        Assert.Same(GameState.Of(prefs), GameState.Of(prefs));
+        Assert.NotSame(GameState.Of(prefs), GameState.Of(PrefStore.InMemory()));
+        prefs.SetInt("TruckLevelNum", 4);   // written elsewhere, straight into the store
+        Assert.Equal(4, State.TruckLevelNum);
     }
 
     [Fact]

@@ -70,20 +70,26 @@ public class TractorDriveTests
     }
 
     [Fact]
-    public void A_stop_within_0_8_s_of_a_start_gives_power_at_once_then_takes_it_away()
+    public void A_stop_within_0_8_s_of_a_start_gives_power_at_once_and_the_start_routine_keeps_polling()
     {
         var (host, rig) = Load();
         using var _ = host;
-        host.Tap(TractorRig.Start);
-        host.Run(0.3f);
-        host.Tap(TractorRig.Start);   // stop while still cranking
+        host.KeyDown(TractorRig.Start);
+        host.Step();                      // the start routine is launched in this frame and polls every 0.8 s
+        host.KeyUp(TractorRig.Start);
+        double t0 = host.Time.TimeAsDouble;
+        void RunTo(double t) => host.RunUntil(() => host.Time.TimeAsDouble >= t0 + t, 10f);
+
+        RunTo(0.3);
+        host.Tap(TractorRig.Start);       // stop while still cranking: the stop's routine gives power at once
         Assert.Equal(980f, rig.Tractor.maxAccel);
-        host.Run(2.8f);
-        Assert.Equal(0f, rig.Tractor.maxAccel);
-        // The start's routine is still polling: the next start gives power within one poll.
-        host.Tap(TractorRig.Start);
-        host.Run(0.85f);
-        Assert.Equal(980f, rig.Tractor.maxAccel);
+        RunTo(3.1);
+        Assert.Equal(0f, rig.Tractor.maxAccel);   // the stop's routine woke 2.7 s after it and cut the power
+
+        RunTo(3.6);
+        host.Tap(TractorRig.Start);       // restart; its own routine would need until 4.4
+        RunTo(4.1);
+        Assert.Equal(980f, rig.Tractor.maxAccel);   // the first routine's poll at 4.0 found the engine started
     }
 
     [Theory]

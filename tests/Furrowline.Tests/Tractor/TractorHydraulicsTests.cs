@@ -255,3 +255,36 @@ public class TractorHydraulicsTests
         Assert.Equal(Quaternion.Identity, lone!.LocalRotation);
     }
 }
+
+/// <summary>A tractor whose scene left references empty still runs and says what is missing.</summary>
+public class TractorSceneGapsTests
+{
+    [Fact]
+    public void A_bare_tractor_logs_its_gaps_once_and_every_handler_and_key_is_safe()
+    {
+        using var host = new GameHost();
+        Tractor_01 t = null!;
+        host.LoadFixture(s =>
+        {
+            t = s.CreateObject("Bare tractor").AddComponent<Tractor_01>();
+            t.startTractor = KeyCode.I; t.key_Lift = KeyCode.L; t.keyCapture = KeyCode.C; t.KeyAttachCapture = KeyCode.K;
+            t.WColForward = new WheelCollider[1];   // lengths differ from the (empty) visual wheels
+        });
+        host.Tap(KeyCode.I);
+        var calls = new Action[]
+        {
+            t.StartStop_Tractor, t.Pow_increase, t.LoaderCap, t.LiftForBack, t.ShovelOn, t.PanelONCapture,
+            t.LiftBackControl, t.LiftForwordControl, t.LoaderBack_B, t.OnTrailer_1, t.OnTrailer_2, t.OnTrailer_3,
+            t.OnTrailer_4, t.BucketLoader, t.ForkliftForksLoader, t.Forks, t.Arrow_Rot,
+        };
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var call in calls) call();
+            host.Tap(KeyCode.L); host.Tap(KeyCode.C); host.Tap(KeyCode.K);
+            host.Run(3f);
+        }
+        Assert.True(host.Log.Contains("rg is not set"));
+        Assert.True(host.Log.Contains("wheel lists differ"));
+        Assert.Single(host.Log.Lines, l => l.Contains("LodBack is not set"));
+    }
+}

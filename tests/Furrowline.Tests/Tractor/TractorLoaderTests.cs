@@ -43,7 +43,7 @@ public class TractorLoaderTests
     }
 
     [Fact]
-    public void Moving_the_arm_turns_the_plate_back_by_the_same_amount_even_past_its_limits()
+    public void Moving_the_arm_turns_the_plate_back_by_the_same_amount()
     {
         var (host, rig) = WithLoader();
         using var _ = host;
@@ -54,7 +54,6 @@ public class TractorLoaderTests
         float armX = rig.Tractor.ArmAngles.X;
         Assert.InRange(armX, -45f, -45f + 20f / 60f);
         Assert.Equal(-armX, rig.Tractor.PlateAngles.X, 3);
-        Assert.True(rig.Tractor.PlateAngles.X > 40f);   // beyond the plate's own minimum of -40? no: its maximum is 50
         // The plate's own keys respect its limits.
         Hold(host, 3f, TractorRig.PlateMod, TractorRig.PlateFor);
         Assert.InRange(rig.Tractor.PlateAngles.X, 50f - 30f / 60f, 50f);

@@ -68,6 +68,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Raising_a_canvas_at_run_time_puts_it_on_top()
+    {
+        using var host = new GameHost();
+        var clicks = new List<string>();
+        Canvas lower = null!;
+        host.LoadFixture(s =>
+        {
+            lower = Canvas(s, "Lower");
+            UiBuilder.Button(lower, "A", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("A"));
+            UiBuilder.Button(Canvas(s, "Upper", 1), "B", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("B"));
+        });
+        Tap(host, new Vector2(640, 360));
+        lower.SortOrder = 2;
+        Tap(host, new Vector2(640, 360));
+        Assert.Equal(new[] { "B", "A" }, clicks);
+        Assert.Equal(new[] { "Upper", "Lower" }, host.Scene.GetSystem<UiEventSystem>().Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Click_needs_the_release_over_the_pressed_button()
     {
         using var host = new GameHost();

@@ -1,0 +1,37 @@
+using Furrowline.Platform;
+
+namespace Furrowline.Tests.Rendering;
+
+public class QualityTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, false)]
+    [InlineData(1, 1024, 0, false)]
+    [InlineData(2, 2048, 2, true)]
+    [InlineData(3, 4096, 4, true)]
+    public void Each_level_sets_shadows_anti_aliasing_and_effects(int level, int shadow, int aa, bool effects)
+    {
+        var q = new QualitySettings { Level = level };
+        Assert.Equal(shadow, q.ShadowMapSize);
+        Assert.Equal(aa, q.AntiAliasing);
+        Assert.Equal(effects, q.EffectsAllowed);
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(9, 3)]
+    public void Levels_outside_the_range_are_clamped(int asked, int got)
+        => Assert.Equal(got, new QualitySettings { Level = asked }.Level);
+
+    [Fact]
+    public void Switching_the_level_raises_the_change_with_the_new_level()
+    {
+        using var host = new GameHost();
+        var seen = new List<int>();
+        host.Engine.Quality.Changed += seen.Add;
+        host.Engine.Quality.Level = 0;
+        host.Engine.Quality.Level = 3;
+        Assert.Equal(new[] { 0, 3 }, seen);
+        Assert.Equal(4096, host.Engine.Quality.ShadowMapSize);
+    }
+}
