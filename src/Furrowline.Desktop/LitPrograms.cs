@@ -48,7 +48,7 @@ internal sealed class LitPrograms : IDisposable
         string header = "#version 330\n"
             + $"#define SHADOW_TAPS {key.ShadowTaps}\n#define TEX {key.Tex}\n#define LIGHTS {key.Lights}\n"
             + $"#define FOG {(key.Fog ? 1 : 0)}\n#define UNLIT {(key.Unlit ? 1 : 0)}\n";
-        var g = GpuProgram.Compile($"lit {key}", ShaderSources.LitVertex, header + ShaderSources.LitFragment, log);
+        var g = GpuProgram.Compile($"lit {key}", header + ShaderSources.LitVertex, header + ShaderSources.LitFragment, log);
         p = g == null ? null : new LitProgram(g);
         programs[key.Packed] = p;
         return p;

@@ -112,9 +112,9 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         }
     }
 
+    // FL_PROFILE=1 logs the time of each pass, waiting for the GPU after each; 2 logs submission time only.
     static readonly string? profileMode = Environment.GetEnvironmentVariable("FL_PROFILE");
     static readonly bool profile = profileMode is "1" or "2";
-    static readonly bool noDraw = profileMode == "nodraw";
     long markAt;
     readonly Dictionary<string, double> marks = new();
     int markFrames;
@@ -163,6 +163,8 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         if (outside)
         {
             Raylib_cs.Rlgl.DrawRenderBatchActive();
+            screenW = Math.Max(1, Raylib_cs.Raylib.GetRenderWidth());
+            screenH = Math.Max(1, Raylib_cs.Raylib.GetRenderHeight());
             scene = s;
             var reg = s.FindSystem<RenderRegistry>();
             if (reg == null) { scene = null; return; }
@@ -463,7 +465,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
             Gl.SetFloat(p.Gloss, mat.Glossiness);
             if (texMode != 0) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }
             if (picked.Count > 0) UploadLights(p);
-            if (!noDraw) GpuMesh.For(r.Mesh).Draw();
+            GpuMesh.For(r.Mesh).Draw();
             DrawCalls++;
         }
     }

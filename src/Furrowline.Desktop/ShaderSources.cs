@@ -6,7 +6,6 @@ internal static class ShaderSources
     public const int MaxLights = 8;
 
     public const string LitVertex = """
-        #version 330
         layout(location = 0) in vec3 aPos;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec2 aUv;
@@ -27,7 +26,9 @@ internal static class ShaderSources
             vNormal = mat3(uNormalMat) * aNormal;
             vUv = aUv;
             vColor = aColor;
+            #if SHADOW_TAPS > 0
             vLight = uLightVP * w;
+            #endif
             gl_Position = uViewProj * w;
             vClip = gl_Position;
         }

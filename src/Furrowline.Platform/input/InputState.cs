@@ -12,6 +12,7 @@ public sealed class InputState
 {
     const int KeyCount = (int)KeyCode.Count;
     readonly bool[] feedKeys = new bool[KeyCount];
+    readonly int[] virtualHolds = new int[KeyCount];
     readonly bool[] feedPressedSinceSample = new bool[KeyCount];
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
@@ -95,6 +96,25 @@ public sealed class InputState
     /// <summary>Presses and releases within one frame still count as pressed this frame.</summary>
     public void FeedKeyTap(KeyCode k) { if ((uint)k < KeyCount) feedPressedSinceSample[(int)k] = true; }
 
+    /// <summary>
+    /// Holds a key down from a second source (an on-screen button), counted per holder, on top of
+    /// whatever the keyboard says. The key reads as held while the keyboard or any holder holds it,
+    /// so a widget can press the brake key even though the window feeds the real keys every frame.
+    /// </summary>
+    public void HoldVirtualKey(KeyCode k, bool hold)
+    {
+        if ((uint)k >= KeyCount) return;
+        if (hold) { virtualHolds[(int)k]++; feedPressedSinceSample[(int)k] = true; }
+        else if (virtualHolds[(int)k] > 0) virtualHolds[(int)k]--;
+    }
+
+    /// <summary>Lets go of every on-screen key hold and axis (the widgets holding them are gone with their scene).</summary>
+    public void ReleaseVirtualInput()
+    {
+        Array.Clear(virtualHolds);
+        virtualAxes.Clear();
+    }
+
     public void FeedPointer(Vector2 position) => feedPointer = position;
     public void FeedMouseDelta(Vector2 delta) => feedMouseDelta += delta;
     public void FeedScroll(float notches) => feedScroll += notches;
@@ -123,7 +143,7 @@ public sealed class InputState
         for (int i = 0; i < KeyCount; i++)
         {
             bool was = held[i];
-            bool now = feedKeys[i];
+            bool now = feedKeys[i] || virtualHolds[i] > 0;
             bool tapped = feedPressedSinceSample[i];
             down[i] = (now && !was) || (tapped && !was);
             up[i] = (was && !now) || (tapped && !now && !was);

@@ -152,9 +152,17 @@ public sealed partial class PhysicsWorld
     /// <summary>Pose of <paramref name="t"/> in the frame of its ancestor <paramref name="root"/> (root's scale applied, rotation removed).</summary>
     internal static void RelativePose(Transform t, Transform root, out Vector3 pos, out Quaternion rot)
     {
-        var inv = Quaternion.Inverse(root.Rotation);
-        pos = Vector3.Transform(t.Position - root.Position, inv);
-        rot = Quaternion.Normalize(inv * t.Rotation);
+        // Composed from the local poses along the chain, so it stays exact however far the body travels.
+        pos = t.LocalPosition;
+        rot = t.LocalRotation;
+        for (var a = t.Parent; a != null && a != root; a = a.Parent)
+        {
+            pos = a.LocalPosition + Vector3.Transform(a.LocalScale * pos, a.LocalRotation);
+            rot = a.LocalRotation * rot;
+        }
+        if (t == root) { pos = Vector3.Zero; rot = Quaternion.Identity; return; }
+        pos *= root.LossyScale;
+        rot = Quaternion.Normalize(rot);
     }
 
     /// <summary>After the step: dynamic bodies back into their transforms; kinematic ones land on their targets.</summary>

@@ -282,10 +282,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         else
         {
-            var ht = host.Transform;
-            var inv = Quaternion.Inverse(ht.Rotation);
-            c.RelPos = Vector3.Transform(t.Position - ht.Position, inv);
-            c.RelRot = Quaternion.Normalize(inv * t.Rotation);
+            RelativePose(t, host.Transform, out c.RelPos, out c.RelRot);
             c.RelScale = scale;
             if (c.CreateShape(scale, out var off, out var rot) is { } s)
                 shapeBuffer.Add(Place(s, c.RelPos + Vector3.Transform(off, c.RelRot) - host.CenterOfMass, c.RelRot * rot));

@@ -16,7 +16,11 @@ public sealed class Engine : IDisposable
         App = s.App;
         Scenes = new SceneManager(this);
         // Scene changes save the store, as pausing and quitting do.
-        Scenes.Changing += (_, _) => { if (Prefs.IsDirty) Prefs.Flush(); };
+        Scenes.Changing += (_, _) =>
+        {
+            if (Prefs.IsDirty) Prefs.Flush();
+            Input.ReleaseVirtualInput();
+        };
     }
 
     public Clock Time { get; } = new();

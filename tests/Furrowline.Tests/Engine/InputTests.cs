@@ -184,4 +184,30 @@ public class InputTests
         Frame(); Frame(); Frame();
         Assert.Equal(new[] { "2:Began", "2:Ended", "", "0:Began", "0:Ended", "" }, phases);
     }
+
+    [Fact]
+    public void An_on_screen_hold_keeps_a_key_down_while_the_keyboard_feeds_it_up_every_frame()
+    {
+        var (host, w) = Host();
+        using var _ = host;
+        host.Input.HoldVirtualKey(KeyCode.Space, true);
+        host.KeyUp(KeyCode.Space);                       // the window feeds the real key as up
+        host.StepFrame(0.02f);
+        Assert.Equal((1, 1, 0), (w.Held, w.Pressed, w.Released));
+
+        host.KeyDown(KeyCode.Space);                     // the real key joins, then lets go: still held
+        host.StepFrame(0.02f);
+        host.KeyUp(KeyCode.Space);
+        host.StepFrame(0.02f);
+        Assert.Equal((3, 1, 0), (w.Held, w.Pressed, w.Released));
+
+        host.Input.HoldVirtualKey(KeyCode.Space, false);
+        host.StepFrame(0.02f);
+        Assert.Equal((3, 1, 1), (w.Held, w.Pressed, w.Released));
+
+        host.Input.HoldVirtualKey(KeyCode.Space, true);  // a scene change lets go of every hold
+        host.Engine.Input.ReleaseVirtualInput();
+        host.StepFrame(0.02f);
+        Assert.False(host.Input.GetKey(KeyCode.Space));
+    }
 }

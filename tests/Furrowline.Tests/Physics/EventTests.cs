@@ -124,6 +124,11 @@ public class EventTests
         Assert.Equal("Ball", hit.OwnCollider.Name);
         Assert.Equal(new[] { "begin:Ground", "contact:Ground" }, ball.Folded());
 
+        // Asleep on the ground it is still touching it: no end.
+        host.Run(3f);
+        Assert.True(host.Scene.Find("Ball")!.GetComponent<Rigidbody>()!.IsSleeping, "the ball should sleep by now");
+        Assert.Equal(new[] { "begin:Ground", "contact:Ground" }, ball.Folded());
+
         host.Scene.Find("Ball")!.Transform.Position = new Vector3(0, 10, 0);
         host.Run(0.2f);
         Assert.Equal(new[] { "begin:Ground", "contact:Ground", "end:Ground" }, ball.Folded());

@@ -136,6 +136,43 @@ public sealed class TraktorSceneTests : IDisposable
         Assert.Equal(TraktorPhysics.RollingDrag, body.Drag);
     }
 
+    [Fact]
+    public void Screen_buttons_start_the_engine_open_the_tool_panel_and_fit_the_loader()
+    {
+        host.Step();
+        Click("Engine Button");
+        host.Run(0.9f);
+        Assert.False(tractor.startT);
+        Assert.Equal(980f, tractor.maxAccel);
+        Assert.True(host.Find("Ignition Lamp").GetComponent<Image>()!.Enabled);
+
+        var loaderTool = host.Find("Loader Tool").GetComponent<Image>()!;
+        Assert.False(loaderTool.Enabled);
+        Click("Tools Button");
+        Assert.True(loaderTool.Enabled);
+        Click("Loader Tool");
+        Assert.True(host.Find("Front Loader").ActiveSelf);
+        Assert.True(host.Find("Loader Controls").ActiveSelf, "the loader's joint buttons appear with it");
+        Assert.True(host.Find("Loader Front Side").GetComponent<Image>()!.Enabled);
+
+        float before = tractor.arm!.LocalEulerAngles.X;
+        var raise = host.Find("Arm Raise").GetComponent<RectTransform>()!.ScreenCenter;
+        host.Pointer(raise, true);
+        host.Run(1f);
+        host.Pointer(raise, false);
+        host.Step();
+        Assert.True(MathX.DeltaAngle(before, tractor.arm.LocalEulerAngles.X) < -10f, "holding the raise button lifts the arm");
+    }
+
+    void Click(string widget)
+    {
+        var at = host.Find(widget).GetComponent<RectTransform>()!.ScreenCenter;
+        host.Pointer(at, true);
+        host.Step();
+        host.Pointer(at, false);
+        host.Step();
+    }
+
     /// <summary>
     /// Every key field of the scene's components is one control; a tool's shared direction keys are
     /// single fields, so they count once. No two controls may share a key, and none may take a key
