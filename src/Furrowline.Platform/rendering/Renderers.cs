@@ -119,14 +119,23 @@ public static class RenderHooks
     /// <summary>Swaps front and back faces while set (a mirror renders its reflection with it on).</summary>
     public static bool InvertCulling { get => invertCulling; set => invertCulling = value; }
 
+    static readonly IComparer<Camera> ByDepth = Comparer<Camera>.Create(static (x, y) => x.Depth.CompareTo(y.Depth));
+
     /// <summary>Headless stand-in for drawing: every enabled camera in depth order "draws" every visible renderer.</summary>
     public static void WillRenderAll(Scene scene)
     {
         var reg = scene.FindSystem<RenderRegistry>();
         if (reg == null || reg.Cameras.Count == 0) return;
-        var cams = Camera.SortedByDepth(reg.Cameras);
-        foreach (var cam in cams)
-            if (cam.IsActiveAndEnabled) WillRenderCamera(scene, cam);
+        int n = reg.Cameras.Count;
+        var cams = System.Buffers.ArrayPool<Camera>.Shared.Rent(n);
+        try
+        {
+            reg.Cameras.CopyTo(cams);
+            Array.Sort(cams, 0, n, ByDepth);
+            for (int i = 0; i < n; i++)
+                if (cams[i].IsActiveAndEnabled) WillRenderCamera(scene, cams[i]);
+        }
+        finally { System.Buffers.ArrayPool<Camera>.Shared.Return(cams, clearArray: true); }
     }
 
     /// <summary>Headless stand-in for drawing one camera: the will-render calls of the renderers in its culling mask.</summary>
@@ -135,12 +144,19 @@ public static class RenderHooks
         var reg = scene.FindSystem<RenderRegistry>();
         if (reg == null) return;
         // A will-render call may add or remove renderers (a mirror making its camera); walk a snapshot.
-        var list = reg.Renderers.ToArray();
-        foreach (var r in list)
+        int n = reg.Renderers.Count;
+        var list = System.Buffers.ArrayPool<Renderer>.Shared.Rent(n);
+        try
         {
-            if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-            WillRender(r, cam);
+            reg.Renderers.CopyTo(list);
+            for (int i = 0; i < n; i++)
+            {
+                var r = list[i];
+                if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
+                WillRender(r, cam);
+            }
         }
+        finally { System.Buffers.ArrayPool<Renderer>.Shared.Return(list, clearArray: true); }
     }
 
     /// <summary>Calls the will-render step of every component on the renderer's object, with <see cref="Camera.Current"/> set to the camera.</summary>
@@ -154,7 +170,10 @@ public static class RenderHooks
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c.Kind.HasWillRender && c.IsActiveAndEnabled) c.Engine.Guard(c, "will-render", x => x.RunWillRender(cam));
+                if (!c.Kind.HasWillRender || !c.IsActiveAndEnabled) continue;
+                // Called directly, not through a delegate: this runs for every drawn renderer each frame.
+                try { c.RunWillRender(cam); }
+                catch (Exception e) when (!c.Engine.ThrowOnComponentErrors) { c.Engine.ReportError(c, "will-render", e); }
             }
         }
         finally { Camera.Current = before; }
