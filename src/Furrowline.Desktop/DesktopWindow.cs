@@ -129,7 +129,7 @@ internal sealed class DesktopWindow : IDisposable
                 if (scene != null) painter!.Draw(scene, w, h);
             }
             overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
-            if (keySheet) KeySheet.Draw(w);
+            if (keySheet) KeySheet.Draw(w, h);
             if (last && options.Screenshot != null && bare == null) SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             engine.EndFrame();

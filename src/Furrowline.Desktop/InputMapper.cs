@@ -15,7 +15,7 @@ internal sealed class InputMapper
     const float Deadzone = 0.18f;
     const float TiltRate = 3f;
     static readonly (KeyCode code, KeyboardKey key)[] keys = BuildKeyTable();
-    bool padKeysDown;
+    bool padWasConnected;
     Vector2 tilt;
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()
@@ -63,15 +63,14 @@ internal sealed class InputMapper
     {
         bool pad = Raylib.IsGamepadAvailable(0);
         bool padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        bool padY = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceUp);
 
         foreach (var (code, key) in keys)
         {
             bool down = Raylib.IsKeyDown(key);
             // A key pressed and released between two frames still counts as pressed.
             if (!down && Raylib.IsKeyPressed(key)) input.FeedKeyTap(code);
-            if (code == KeyCode.Space) down |= padA;
-            else if (code == KeyCode.C) down |= padY;
+            // The pad's A button is the game's brake key; its other buttons reach the game as joystick buttons.
+            if (code == KeyCode.LeftShift) down |= padA;
             input.FeedKey(code, down);
         }
         input.FeedKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -99,12 +98,12 @@ internal sealed class InputMapper
             float lt = (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
             triggers = (rt > 0.05f ? rt : 0f) - (lt > 0.05f ? lt : 0f);
         }
-        if (pad || padKeysDown)
+        if (pad || padWasConnected)
         {
-            input.SetVirtualAxis("Horizontal", stick.X);
-            input.SetVirtualAxis("Vertical", Math.Clamp(stick.Y + triggers, -1f, 1f));
+            input.SetVirtualAxis("Horizontal", stick.X, "gamepad");
+            input.SetVirtualAxis("Vertical", Math.Clamp(stick.Y + triggers, -1f, 1f), "gamepad");
         }
-        padKeysDown = pad;
+        padWasConnected = pad;
 
         // Tilt: the phone's gravity vector, leaning toward the keys or the right stick.
         var target = right;

@@ -18,7 +18,8 @@ public sealed class InputState
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] up = new bool[KeyCount];
     readonly Dictionary<string, Axis> axes = new();
-    readonly Dictionary<string, float> virtualAxes = new();
+    // Extra axis input by source (on-screen pedals, gamepad): each source keeps its own value, all add up.
+    readonly List<(string axis, string source, float value)> virtualAxes = new();
     readonly List<Touch> touches = new();
     readonly Dictionary<int, (Vector2 pos, bool down, bool began)> feedTouches = new();
     readonly Dictionary<int, Vector2> lastTouchPos = new();
@@ -71,7 +72,7 @@ public sealed class InputState
             case "Mouse ScrollWheel": return scroll * 0.1f;
         }
         float v = axes.TryGetValue(name, out var a) ? a.Value : 0f;
-        if (virtualAxes.TryGetValue(name, out var extra)) v += extra;
+        v += VirtualAxis(name);
         return Math.Clamp(v, -1f, 1f);
     }
 
@@ -80,7 +81,7 @@ public sealed class InputState
     {
         if (name is "Mouse X" or "Mouse Y" or "Mouse ScrollWheel") return GetAxis(name);
         float v = axes.TryGetValue(name, out var a) ? a.Raw(held) : 0f;
-        if (virtualAxes.TryGetValue(name, out var extra)) v += extra;
+        v += VirtualAxis(name);
         return Math.Clamp(v, -1f, 1f);
     }
 
@@ -121,11 +122,28 @@ public sealed class InputState
     public void FeedAcceleration(Vector3 g) => feedAcceleration = g;
     public void FeedText(char c) => feedText.Append(c);
 
-    /// <summary>Sets an extra source for an axis (on-screen pedals, gamepad stick); it stays until changed.</summary>
-    public void SetVirtualAxis(string name, float value)
+    /// <summary>
+    /// Sets the contribution of one source (an on-screen pedal, the gamepad) to an axis; it stays
+    /// until changed. Sources add up with the keys, so a plugged-in pad does not silence the pedals.
+    /// </summary>
+    public void SetVirtualAxis(string name, float value, string source = "screen")
     {
-        if (value == 0f) virtualAxes.Remove(name);
-        else virtualAxes[name] = value;
+        for (int i = 0; i < virtualAxes.Count; i++)
+        {
+            var (axis, src, _) = virtualAxes[i];
+            if (axis != name || src != source) continue;
+            if (value == 0f) virtualAxes.RemoveAt(i);
+            else virtualAxes[i] = (name, source, value);
+            return;
+        }
+        if (value != 0f) virtualAxes.Add((name, source, value));
+    }
+
+    float VirtualAxis(string name)
+    {
+        float v = 0f;
+        for (int i = 0; i < virtualAxes.Count; i++) if (virtualAxes[i].axis == name) v += virtualAxes[i].value;
+        return v;
     }
 
     /// <summary>A finger down at a position, or lifted (down = false). A tap between two frames still begins and ends.</summary>

@@ -19,6 +19,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
     {
         if (pa is not RigidBodyShape a || pb is not RigidBodyShape b) return true;
+        // Fast path for the common pair: triggers live on kinematic bodies, so two non-kinematic bodies
+        // with no layer rules or joints in the world collide without looking anything up.
+        if (!physics.HasCollisionRules && a.RigidBody.MotionType != MotionType.Kinematic && b.RigidBody.MotionType != MotionType.Kinematic) return true;
         var map = physics.ByShape;
         if (!map.TryGetValue(a, out var ca) || !map.TryGetValue(b, out var cb)) return true;
         if ((physics.IgnoredLayers[ca.SceneObject.Layer] & (1u << cb.SceneObject.Layer)) != 0) return false;

@@ -7,7 +7,6 @@ namespace Furrowline.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    int substep;
 
     /// <summary>Physics steps run so far (useful for scripted tests).</summary>
     public long StepCount { get; private set; }
@@ -20,7 +19,6 @@ public sealed partial class PhysicsWorld
         PushPoses(dt);
         Flush();
         inStep = true;
-        substep = 0;
         try { world.Step(dt, MultiThreaded); }
         finally { inStep = false; }
         PullPoses();
@@ -75,6 +73,7 @@ public sealed partial class PhysicsWorld
                 float angle = 2f * MathF.Atan2(sin, dq.W);
                 b.AngularVelocity = sin > 1e-7f ? new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle / dt) : Vector3.Zero;
                 rb.HasKinematicTarget = true; rb.KinematicTargetPos = tp; rb.KinematicTargetRot = tr;
+                WakeTouching(b);
                 continue;
             }
 
@@ -104,9 +103,7 @@ public sealed partial class PhysicsWorld
         {
             var t = c.Transform;
             if (t.Version == c.SyncedVersion || c.OwnBody == null) continue;
-            c.OwnBody.Position = t.Position;
-            c.OwnBody.Orientation = t.Rotation;
-            c.SyncedVersion = t.Version;
+            MoveOwnBody(c);
         }
 
         // A child collider moved relative to its body (an arm, a tool on a loader): rebuild its shape.
@@ -126,6 +123,7 @@ public sealed partial class PhysicsWorld
         var t = rb.Transform;
         if (b == null || !b.IsValid || t.Version == rb.SyncedVersion || b.MotionType == MotionType.Kinematic || inStep) return;
         var p = t.Position; var q = t.Rotation;
+        WakeTouching(b);
         b.Position = p + Vector3.Transform(rb.CenterOfMass, q);
         b.Orientation = q;
         b.SetActivationState(true);
@@ -143,10 +141,19 @@ public sealed partial class PhysicsWorld
         {
             var t = c.Transform;
             if (t.Version == c.SyncedVersion || c.OwnBody == null) continue;
-            c.OwnBody.Position = t.Position;
-            c.OwnBody.Orientation = t.Rotation;
-            c.SyncedVersion = t.Version;
+            MoveOwnBody(c);
         }
+    }
+
+    /// <summary>A static collider or trigger moved by code: its body goes along, waking what lay on it.</summary>
+    void MoveOwnBody(Collider c)
+    {
+        var t = c.Transform;
+        var b = c.OwnBody!;
+        if (b.MotionType == MotionType.Static) WakeTouching(b);
+        b.Position = t.Position;
+        b.Orientation = t.Rotation;
+        c.SyncedVersion = t.Version;
     }
 
     /// <summary>Pose of <paramref name="t"/> in the frame of its ancestor <paramref name="root"/> (root's scale applied, rotation removed).</summary>
@@ -258,11 +265,10 @@ public sealed partial class PhysicsWorld
             if (rb.UseGravity && b.MotionType == MotionType.Dynamic && b.IsActive) b.Data.Velocity += g * h;
         }
         foreach (var w in wheels) if (w.Host == null) w.Sense(h, g, 0);
-        bool firstSubstep = substep++ == 0;
         foreach (var rb in wheeledBodies)
         {
-            // A sleeping body only needs its wheels' ground contact refreshed once per step.
-            if (!rb.Body!.IsActive && !firstSubstep) continue;
+            // A sleeping body does not move: its wheels keep what they last saw.
+            if (!rb.Body!.IsActive) continue;
             wheelGroup.Clear();
             foreach (var w in wheels) if (w.Host == rb) wheelGroup.Add(w);
             int grounded = 0;

@@ -36,6 +36,10 @@ public sealed partial class PhysicsWorld : SceneSystem
     readonly Dictionary<ulong, Collider> byShapeId = new();
     internal readonly uint[] IgnoredLayers = new uint[32];
     internal readonly HashSet<(RigidBody, RigidBody)> IgnoredPairs = new();
+    bool hasLayerRules;
+
+    /// <summary>Some layer pair is ignored or some jointed pair must not collide (the broad phase then looks pairs up).</summary>
+    internal bool HasCollisionRules => hasLayerRules || IgnoredPairs.Count > 0;
     readonly List<RigidBodyShape> shapeBuffer = new();
 
     public PhysicsWorld()
@@ -77,6 +81,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         if ((uint)a > 31 || (uint)b > 31) { Scene?.Engine.Log.Warn($"physics: layer pair {a}/{b} out of range 0..31"); return; }
         if (ignore) { IgnoredLayers[a] |= 1u << b; IgnoredLayers[b] |= 1u << a; }
         else { IgnoredLayers[a] &= ~(1u << b); IgnoredLayers[b] &= ~(1u << a); }
+        hasLayerRules = Array.Exists(IgnoredLayers, m => m != 0);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (uint)a <= 31 && (uint)b <= 31 && (IgnoredLayers[a] & (1u << b)) != 0;
@@ -212,6 +217,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         rb.PendingVelocity = b.Velocity; rb.PendingAngularVelocity = b.AngularVelocity;
         foreach (var c in rb.Colliders) { ForgetShapes(c); c.Host = null; MarkCollider(c); }
         rb.Colliders.Clear();
+        WakeTouching(b);
         b.BeginCollide -= OnBeginCollide;
         world.Remove(b);
         rb.Body = null;
@@ -228,7 +234,7 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         if (c.OwnBody != null)
         {
-            if (c.OwnBody.IsValid) { c.OwnBody.BeginCollide -= OnBeginCollide; world.Remove(c.OwnBody); }
+            if (c.OwnBody.IsValid) { WakeTouching(c.OwnBody); c.OwnBody.BeginCollide -= OnBeginCollide; world.Remove(c.OwnBody); }
             c.OwnBody = null;
             ownBodyColliders.Remove(c);
         }
@@ -236,7 +242,10 @@ public sealed partial class PhysicsWorld : SceneSystem
         {
             var b = c.Host.Body;
             if (b != null && b.IsValid)
+            {
+                WakeTouching(b);
                 foreach (var s in c.Shapes) b.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            }
             c.Host.Colliders.Remove(c);
             MarkMass(c.Host);
         }
@@ -293,6 +302,21 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
         foreach (var s in shapeBuffer) { c.Shapes.Add(s); ByShape[s] = c; byShapeId[s.ShapeId] = c; }
         shapeBuffer.Clear();
+    }
+
+    /// <summary>
+    /// Wakes the body and whatever rests on it: a sleeping body does not notice a shape under it being
+    /// moved, rebuilt or removed, and would hang in the air.
+    /// </summary>
+    internal static void WakeTouching(RigidBody b)
+    {
+        if (!b.IsValid) return;
+        if (b.MotionType == MotionType.Dynamic && !b.IsActive) b.SetActivationState(true);
+        foreach (var arb in b.Contacts)
+        {
+            var other = arb.Body1 == b ? arb.Body2 : arb.Body1;
+            if (other.IsValid && other.MotionType == MotionType.Dynamic && !other.IsActive) other.SetActivationState(true);
+        }
     }
 
     static RigidBodyShape Place(RigidBodyShape s, Vector3 offset, Quaternion rotation)

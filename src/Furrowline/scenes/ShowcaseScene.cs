@@ -41,6 +41,7 @@ public static class ShowcaseScene
         BuildYard(scene);
         BuildFilmCrew(scene, cart.Transform);
         BuildMirror(scene, camera.Transform.Position);
+        BuildMap(scene);
 
         var engine = cart.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.DieselLoop;
@@ -144,7 +145,7 @@ public static class ShowcaseScene
                     case 0: Shape(scene, "Bale", drum, hay, p + new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.6f, 1.2f), rotation: yaw * Quat.Euler(0, 0, 90)); break;
                     case 1: Box(scene, "Crate", wood, p + new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), rotation: yaw); break;
                     case 2:
-                        Shape(scene, "Tree", ball, leaf, p + new Vector3(0, 2.4f, 0), new Vector3(1.8f, 2.2f, 1.8f));
+                        Shape(scene, "Tree", ball, leaf, p + new Vector3(0, 2.4f, 0), new Vector3(1.8f, 2.2f, 1.8f)).Layer = TreeLayer;
                         count++;
                         if (count < 500) Shape(scene, "Trunk", drum, bark, p + new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.7f, 0.3f));
                         break;
@@ -176,6 +177,27 @@ public static class ShowcaseScene
         var screen = Shape(scene, "Screen", Primitives.PlaneMesh(1f, 1f, 1), screenMat, new Vector3(0, 0, -0.51f), new Vector3(0.94f, 1f, 0.9f), frame.Transform, Quat.Euler(-90, 0, 0));
         screen.GetComponent<MeshRenderer>()!.CastShadows = false;
         Shape(scene, "Screen Leg", Primitives.Cylinder, Mat("Leg", new Color(0.3f, 0.3f, 0.32f), 0.6f), new Vector3(-4.2f, 0.6f, -1.5f), new Vector3(0.15f, 0.6f, 0.15f));
+    }
+
+    /// <summary>Tree tops sit on their own layer, which the map camera leaves out.</summary>
+    public const int TreeLayer = 8;
+
+    /// <summary>A map in the top right corner: an orthographic camera looking straight down, drawn after the main view.</summary>
+    static void BuildMap(Scene scene)
+    {
+        var o = scene.CreateObject("Map Camera");
+        o.Transform.LocalPosition = new Vector3(0, 30, 0);
+        o.Transform.LocalRotation = Quat.Euler(90, 0, 0);
+        var map = o.AddComponent<Camera>();
+        map.Orthographic = true;
+        map.OrthographicSize = 24f;
+        map.NearClip = 1f;
+        map.FarClip = 60f;
+        map.Depth = 1;
+        map.ClearFlags = CameraClearFlags.SolidColor;
+        map.BackgroundColor = new Color(0.1f, 0.12f, 0.14f);
+        map.CullingMask = ~(1 << TreeLayer);
+        map.Rect = new System.Numerics.Vector4(0.815f, 0.6f, 0.17f, 0.3f);
     }
 
     /// <summary>A standing mirror turned so that, from where the camera starts, it shows the cart's front.</summary>

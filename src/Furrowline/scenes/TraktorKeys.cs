@@ -28,6 +28,17 @@ public static class TraktorKeys
     public const KeyCode PawLeft = KeyCode.Alpha1, PawRight = KeyCode.Alpha2, Slew = KeyCode.Alpha3;
     public const KeyCode Boom = KeyCode.Alpha4, Dipper = KeyCode.Alpha5, Jaws = KeyCode.Alpha6;
 
+    // Tippers: select with a direction key to tip or lower the body; the tailgate toggles.
+    public const KeyCode TipHold = KeyCode.Alpha7, TipDown = KeyCode.Minus, TipUp = KeyCode.Equals;
+    public const KeyCode Tailgate = KeyCode.Y;
+
+    // Multi-tool: each control's select key with one of the two shared direction keys.
+    public const KeyCode MultiA = KeyCode.LeftBracket, MultiB = KeyCode.RightBracket;
+    public const KeyCode MultiTurn = KeyCode.Alpha8, MultiBoom = KeyCode.Alpha9, MultiDipper = KeyCode.Alpha0;
+    public const KeyCode MultiTele = KeyCode.Semicolon, MultiWrist = KeyCode.Quote, MultiJaws = KeyCode.Backslash;
+    public const KeyCode MultiRotator = KeyCode.Slash, MultiBeamL = KeyCode.Insert, MultiBeamR = KeyCode.Home;
+    public const KeyCode MultiFootL = KeyCode.PageUp, MultiFootR = KeyCode.PageDown;
+
     public const KeyCode Help = KeyCode.F1;
 
     /// <summary>Keys the game and the window read themselves (not fields of the scene's components; F1 is the help sheet's).</summary>
@@ -54,6 +65,12 @@ public static class TraktorKeys
         ("Q + Z / X", "bale grab close / open"),
         ("V + N / M", "shovel blade lower / raise"),
         ("1..6 + , / .", "rear arm: 1-2 paws, 3 slew, 4 boom, 5 dipper, 6 jaws"),
+        ("7 + - / =", "tipper: lower / tip the body"),
+        ("Y", "tipper: open / close the tailgate"),
+        ("8 / 9 / 0 + [ / ]", "multi-tool: turntable / boom / dipper"),
+        ("; / ' / \\ / Slash + [ / ]", "multi-tool: telescope / wrist / jaws / rotator"),
+        ("Ins / Home / PgUp / PgDn + [ / ]", "multi-tool: beam L / beam R / foot L / foot R"),
+        ("Tab", "change tractor (engine running)"),
         ("mouse drag / wheel", "orbit / zoom the camera"),
         ("Right Shift", "hold the camera still"),
         ("O / P", "paint the tractor"),

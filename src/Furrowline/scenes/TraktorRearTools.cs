@@ -6,7 +6,7 @@ namespace Furrowline.Scenes;
 
 /// <summary>
 /// What the rear end carries: the jointed rear loader arm (subframe, stabiliser paws, slewing base,
-/// boom, dipper, grab jaws and six rams) and four trailers at the hitch. All start inactive.
+/// boom, dipper, grab jaws and six rams) and the four towed implements. All start inactive.
 /// Every joint of the arm rests at zero local rotation; the arm rests folded for transport.
 /// </summary>
 internal static class TraktorRearTools
@@ -19,20 +19,7 @@ internal static class TraktorRearTools
     {
         var t = rig.Root.Transform;
         RearLoaderArm(scene, p, rig, t);
-        string[] names = { "Trailer 1", "Trailer 2", "Trailer 3", "Trailer 4" };
-        for (int i = 0; i < 4; i++)
-        {
-            var tr = Pivot(scene, names[i], t, Hitch);
-            switch (i)
-            {
-                case 0: MultiTool(scene, p, tr.Transform); break;
-                case 1: Tipper(scene, p, tr.Transform, p.TrailerGreen, length: 3.4f, axles: 1); break;
-                case 2: Tipper(scene, p, tr.Transform, p.TrailerBlue, length: 4.4f, axles: 2); break;
-                default: BaleTrailer(scene, p, tr.Transform); break;
-            }
-            tr.SetActive(false);
-            rig.Trailers[i] = tr;
-        }
+        TraktorTrailers.Build(scene, p, rig);
     }
 
     static void RearLoaderArm(Scene scene, TraktorPalette p, TraktorRig rig, Transform t)
@@ -106,78 +93,5 @@ internal static class TraktorRearTools
             rig.PisLod[1] = (ra, rb);
         }
         root.SetActive(false);
-    }
-
-    // ---- trailers: simple models at the hitch, drawbar forward, body behind ----
-
-    static void Wheel(Scene scene, TraktorPalette p, Transform parent, Vector3 at, float radius, float width)
-    {
-        var w = Pivot(scene, "Trailer Wheel", parent, at, Quat.Euler(0, 0, 90));
-        Tyre(scene, w.Transform, radius, width, 10, p.Rubber, p.Rim, p.Steel);
-    }
-
-    static void Drawbar(Scene scene, TraktorPalette p, Transform t, float toZ)
-    {
-        Beam(scene, "Drawbar L", p.Chassis, t, new Vector3(0, 0.05f, -0.05f), new Vector3(-0.45f, 0.25f, toZ), new Vector2(0.08f, 0.1f));
-        Beam(scene, "Drawbar R", p.Chassis, t, new Vector3(0, 0.05f, -0.05f), new Vector3(0.45f, 0.25f, toZ), new Vector2(0.08f, 0.1f));
-        CylY(scene, "Hitch Eye", p.Steel, t, Vector3.Zero, 0.07f, 0.06f);
-    }
-
-    static void Tipper(Scene scene, TraktorPalette p, Transform t, Material paint, float length, int axles)
-    {
-        const float start = -1.0f;
-        Drawbar(scene, p, t, start);
-        float mid = start - length * 0.5f;
-        Block(scene, "Chassis", p.Chassis, t, new Vector3(0, 0.28f, mid), new Vector3(0.9f, 0.14f, length));
-        var body = Pivot(scene, "Tipper Body", t, new Vector3(0, 0.4f, start - length)).Transform;
-        Block(scene, "Floor", paint, body, new Vector3(0, 0.05f, length * 0.5f), new Vector3(2.1f, 0.1f, length));
-        Block(scene, "Side L", paint, body, new Vector3(-1.03f, 0.5f, length * 0.5f), new Vector3(0.05f, 0.8f, length));
-        Block(scene, "Side R", paint, body, new Vector3(1.03f, 0.5f, length * 0.5f), new Vector3(0.05f, 0.8f, length));
-        Block(scene, "Front Wall", paint, body, new Vector3(0, 0.55f, length - 0.02f), new Vector3(2.1f, 0.9f, 0.05f));
-        Block(scene, "Tailgate", paint, body, new Vector3(0, 0.5f, 0.02f), new Vector3(2.1f, 0.8f, 0.05f));
-        Block(scene, "Top Rail", p.Steel, body, new Vector3(-1.03f, 0.92f, length * 0.5f), new Vector3(0.07f, 0.05f, length));
-        Block(scene, "Top Rail", p.Steel, body, new Vector3(1.03f, 0.92f, length * 0.5f), new Vector3(0.07f, 0.05f, length));
-        for (int a = 0; a < axles; a++)
-        {
-            float z = start - length * 0.62f - a * 1.05f + (axles - 1) * 0.5f;
-            for (int s = -1; s <= 1; s += 2) Wheel(scene, p, t, new Vector3(s * 0.85f, -0.05f, z), 0.45f, 0.3f);
-        }
-    }
-
-    static void BaleTrailer(Scene scene, TraktorPalette p, Transform t)
-    {
-        const float start = -1.0f, length = 5f;
-        Drawbar(scene, p, t, start);
-        Block(scene, "Deck", p.Plank, t, new Vector3(0, 0.45f, start - length * 0.5f), new Vector3(2.3f, 0.1f, length));
-        Block(scene, "Deck Frame", p.Chassis, t, new Vector3(0, 0.35f, start - length * 0.5f), new Vector3(1.0f, 0.12f, length));
-        Block(scene, "Headboard", p.Chassis, t, new Vector3(0, 0.95f, start - 0.05f), new Vector3(2.3f, 0.9f, 0.06f));
-        for (int i = 0; i < 2; i++)
-        {
-            var bale = Pivot(scene, "Deck Bale", t, new Vector3(0, 1.15f, start - 1.4f - i * 1.5f)).Transform;
-            CylX(scene, "Bale", p.Hay, bale, Vector3.Zero, 0.62f, 1.2f);
-            CylX(scene, "Bale End", p.HayEnd, bale, Vector3.Zero, 0.52f, 1.22f);
-        }
-        for (int s = -1; s <= 1; s += 2)
-        {
-            Wheel(scene, p, t, new Vector3(s * 0.85f, -0.05f, start - 2.9f), 0.45f, 0.3f);
-            Wheel(scene, p, t, new Vector3(s * 0.85f, -0.05f, start - 3.9f), 0.45f, 0.3f);
-        }
-    }
-
-    static void MultiTool(Scene scene, TraktorPalette p, Transform t)
-    {
-        // A towed frame with its own small crane arm and four legs.
-        const float start = -0.9f;
-        Drawbar(scene, p, t, start);
-        Block(scene, "Frame", p.ToolYellow, t, new Vector3(0, 0.35f, start - 1.0f), new Vector3(1.6f, 0.2f, 2.0f));
-        CylY(scene, "Crane Post", p.Loader, t, new Vector3(0, 0.75f, start - 0.5f), 0.15f, 0.6f);
-        Beam(scene, "Crane Arm", p.ToolYellow, t, new Vector3(0, 1.05f, start - 0.5f), new Vector3(0, 1.9f, start - 1.8f), new Vector2(0.14f, 0.18f));
-        Beam(scene, "Crane Stick", p.ToolYellow, t, new Vector3(0, 1.9f, start - 1.8f), new Vector3(0, 0.9f, start - 2.4f), new Vector2(0.12f, 0.14f));
-        for (int s = -1; s <= 1; s += 2)
-        {
-            Block(scene, "Leg", p.Chassis, t, new Vector3(s * 0.85f, 0.2f, start - 0.2f), new Vector3(0.1f, 0.45f, 0.1f));
-            Block(scene, "Leg", p.Chassis, t, new Vector3(s * 0.85f, 0.2f, start - 1.8f), new Vector3(0.1f, 0.45f, 0.1f));
-            Wheel(scene, p, t, new Vector3(s * 0.95f, -0.1f, start - 1.0f), 0.4f, 0.25f);
-        }
     }
 }

@@ -39,7 +39,12 @@ internal sealed class TraktorRig
     /// <summary>Six ram pairs of the rear loader arm: paws left and right, boom, dipper, jaws left and right.</summary>
     public (Transform A, Transform B)[] PisLod = new (Transform, Transform)[6];
 
+    /// <summary>The four towed implements (multi-tool, tipper, tandem tipper, bale trailer), root objects.</summary>
     public SceneObject[] Trailers = new SceneObject[4];
+    /// <summary>Where every implement's drawbar eye is pinned, an empty child of the body.</summary>
+    public Transform HitchPoint = null!;
+    public Furrowline.Implements.Trailer_5 MultiTool = null!;
+    public Furrowline.Implements.Trailer[] Tippers = new Furrowline.Implements.Trailer[2];
 
     /// <summary>Mirror-side rams that no component owns; a small follower keeps them pointed.</summary>
     public readonly List<(Transform A, Transform B)> ExtraRams = new();

@@ -7,44 +7,104 @@ using Furrowline.Tractor;
 namespace Furrowline.Scenes;
 
 /// <summary>
-/// "traktor": the farm yard with one fully equipped tractor. The tractor starts facing north (+Z)
-/// with the bucket straight ahead, the pallet forks to its left and the bale grab to its right.
+/// "traktor": the farm yard with two fully equipped tractors. Tractor A starts facing north (+Z)
+/// with the bucket straight ahead, the pallet forks to its left and the bale grab to its right;
+/// tractor B waits by the barn with its own screen, camera and implements, switched off until Tab
+/// hands over to it.
 /// </summary>
 public static class TraktorScene
 {
     public const string Name = "traktor";
     public static readonly Vector3 TractorStart = new(0, 0.02f, -2f);
+    public static readonly Vector3 TractorBStart = new(-10f, 0.02f, -1f);
     public static readonly Vector3 BucketAt = new(0, 0, 4.5f), ForkliftAt = new(-5, 0, 5), GrabAt = new(5, 0, 5);
+    /// <summary>A heap of small stones to load into a tipper with the bucket.</summary>
+    public static readonly Vector3 StonesAt = new(6f, 0, -7f);
+    public static readonly Vector3 PondAt = new(-9f, 0, 12.5f);
+
+    /// <summary>One tractor with everything it carries, its screen and its camera.</summary>
+    sealed class Equipped
+    {
+        public TraktorRig Rig = null!;
+        public Tractor_01 Tractor = null!;
+        public LoaderBack Rear = null!;
+        public Shovel Shovel = null!;
+        public Canvas Screen = null!;
+        public Camera Camera = null!;
+    }
 
     public static void Build(Scene scene)
     {
         YardBuilder.Build(scene);
+        Stones(scene);
+        Pond(scene, PondAt);
 
         var paint = new TraktorPalette();
-        var rig = TraktorBuilder.Build(scene, paint, TractorStart, heading: 0);
-        TraktorFrontTools.Build(scene, paint, rig);
-        TraktorRearTools.Build(scene, paint, rig);
-
         var bucket = TraktorLooseTools.Bucket(scene, paint, BucketAt, 0);
         var forklift = TraktorLooseTools.ForkliftForks(scene, paint, ForkliftAt, 0);
         var grab = TraktorLooseTools.ForksForLoader(scene, paint, GrabAt, 0, out var clamp);
+        var tools = (bucket, forklift, grab, clamp);
 
-        var tractor = rig.Root.AddComponent<Tractor_01>();
-        var rear = rig.Loader_Back_B.AddComponent<LoaderBack>();
-        var shovel = rig.Shovel_obj.AddComponent<Shovel>();
-        WireDrive(tractor, rig);
-        WireHydraulics(tractor, rig, rear);
-        WireLoader(tractor, rig, bucket, forklift, grab, clamp);
-        WireRearArm(rear, rig);
-        WireShovel(shovel, rig);
+        var a = BuildTractor(scene, paint, "Tractor", "Tractor Screen", TractorStart, 0f, tools, first: true);
+        var b = BuildTractor(scene, paint, "Tractor B", "Tractor Screen B", TractorBStart, 0f, tools, first: false);
+
+        // B waits switched off: its drive, screen, camera and implement controls come on at the hand-over.
+        b.Tractor.Enabled = false;
+        b.Screen.SceneObject.SetActive(false);
+        b.Camera.Enabled = false;
+        b.Rear.Enabled = false;
+        b.Shovel.Enabled = false;
+        b.Rig.MultiTool.Enabled = false;
+        foreach (var t in b.Rig.Tippers) t.Enabled = false;
+
+        var change = scene.CreateObject("Change of Tractor").AddComponent<ChangeofTractor>();
+        change.Tractor_A = a.Rig.Root;
+        change.Tractor_B = b.Rig.Root;
+        change.Canvas_Tractor_A = a.Screen.SceneObject;
+        change.Canvas_Tractor_B = b.Screen.SceneObject;
+        change.CamTractor_A = a.Camera;
+        change.CamTractor_B = b.Camera;
+        change.TR_A = a.Tractor;
+        change.Loader_Back_Tractor_A = a.Rig.Loader_Back_B;
+        change.Shovel_For_Tractor_A = a.Rig.Shovel_obj;
+        change.Trailer_1_Tractor_A = a.Rig.Trailers[0];
+        change.Trailer_2_Tractor_A = a.Rig.Trailers[1];
+        change.Trailer_3_Tractor_A = a.Rig.Trailers[2];
+        change.Loader_Back_Tractor_B = b.Rig.Loader_Back_B;
+        change.Shovel_For_Tractor_B = b.Rig.Shovel_obj;
+        change.Trailer_1_Tractor_B = b.Rig.Trailers[0];
+        change.Trailer_2_Tractor_B = b.Rig.Trailers[1];
+        change.Trailer_3_Tractor_B = b.Rig.Trailers[2];
+
+        var pose = Environment.GetEnvironmentVariable("FL_POSE"); if (!string.IsNullOrEmpty(pose)) scene.CreateObject("Scratch").AddComponent<ScratchPose>().Mode = pose; // SCRATCH
+        var rams = scene.CreateObject("Mirror Rams").AddComponent<RamFollower>();
+        rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
+        rams.B = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.B).ToArray();
+    }
+
+    static Equipped BuildTractor(Scene scene, TraktorPalette paint, string name, string screenName, Vector3 at, float heading,
+        (SceneObject bucket, SceneObject forklift, SceneObject grab, Transform clamp) tools, bool first)
+    {
+        var rig = TraktorBuilder.Build(scene, paint, at, heading);
+        rig.Root.Name = name;
+        TraktorFrontTools.Build(scene, paint, rig);
+        TraktorRearTools.Build(scene, paint, rig);
+        Mirrors(scene, rig);
+
+        var e = new Equipped { Rig = rig };
+        e.Tractor = rig.Root.AddComponent<Tractor_01>();
+        e.Rear = rig.Loader_Back_B.AddComponent<LoaderBack>();
+        e.Shovel = rig.Shovel_obj.AddComponent<Shovel>();
+        WireDrive(e.Tractor, rig);
+        WireHydraulics(e.Tractor, rig, e.Rear);
+        WireLoader(e.Tractor, rig, tools.bucket, tools.forklift, tools.grab, tools.clamp);
+        WireRearArm(e.Rear, rig);
+        WireShovel(e.Shovel, rig);
         WirePaint(rig, paint);
 
-        BuildCamera(scene, rig);
-        TraktorScreen.Build(scene, tractor, rig, rear, shovel);
-
-        var rams = scene.CreateObject("Mirror Rams").AddComponent<RamFollower>();
-        rams.A = rig.ExtraRams.Select(r => r.A).ToArray();
-        rams.B = rig.ExtraRams.Select(r => r.B).ToArray();
+        e.Camera = BuildCamera(scene, rig, at, first);
+        e.Screen = TraktorScreen.Build(scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
+        return e;
     }
 
     static void WireDrive(Tractor_01 t, TraktorRig rig)
@@ -225,13 +285,69 @@ public static class TraktorScene
         m.Detali_Mat_A = rig.PaintParts;
     }
 
-    static void BuildCamera(Scene scene, TraktorRig rig)
+    static Camera BuildCamera(Scene scene, TraktorRig rig, Vector3 at, bool listener)
     {
-        var cam = SceneKit.MainCamera(scene, TractorStart + new Vector3(0, 2.5f, -6f), TractorStart + new Vector3(0, 1.5f, 0));
+        var cam = SceneKit.MainCamera(scene, at + new Vector3(0, 2.5f, -6f), at + new Vector3(0, 1.5f, 0));
+        cam.SceneObject.Name = rig.Root.Name + " Camera";
         cam.NearClip = 0.1f;
         cam.FarClip = 400f;
-        cam.SceneObject.AddComponent<AudioListener>();
+        // One listener for the scene: the game hears from the first tractor's camera.
+        if (listener) cam.SceneObject.AddComponent<AudioListener>();
         var orbit = cam.SceneObject.AddComponent<CameraTractor>();
         orbit.target_Car = rig.CameraTarget;
+        return cam;
+    }
+
+    /// <summary>Loose stones beside the yard's track, small enough for the bucket and a tipper.</summary>
+    static void Stones(Scene scene)
+    {
+        var grey = SceneKit.Mat("Field Stone", Color.FromHex("#85817B"), 0.1f);
+        var dark = SceneKit.Mat("Field Stone Dark", Color.FromHex("#66625D"), 0.1f);
+        for (int i = 0; i < 10; i++)
+        {
+            float s = 0.22f + (i % 3) * 0.03f;
+            var at = new Vector3((i % 4) * 0.38f - 0.6f, s * 0.5f + (i / 4) * 0.3f, (i / 4) * 0.3f - 0.3f);
+            var stone = scene.CreateObject("Field Stone");
+            stone.Transform.SetPositionAndRotation(StonesAt + at, Quat.Euler(0, i * 37, 0));
+            PropsKit.Block(scene, "Stone", i % 2 == 0 ? grey : dark, stone.Transform, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f));
+            PropsPhysics.Body(stone, 12f + i % 3 * 3f, drag: 0.05f);
+            PropsPhysics.BoxCollider(stone, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f), friction: 0.5f);
+        }
+    }
+
+    // ---- mirrors: a reflecting quad faces along its own up axis; its layer is never reflected ----
+
+    static SceneObject MirrorQuad(Scene scene, string name, Transform? parent, Vector3 at, Vector2 size, Quaternion rotation, int textureSize)
+    {
+        var mat = new Material(name + " Glass", new Color(0.9f, 0.93f, 0.96f), "Mirror") { Glossiness = 0.9f };
+        mat.SetTexture("_ReflectionTex", null);
+        var o = SceneKit.Shape(scene, name, Primitives.Plane, mat, at, new Vector3(size.X / 10f, 1f, size.Y / 10f), parent, rotation);
+        o.Layer = MirrorReflection.NeverReflectedLayer;
+        o.AddComponent<MirrorReflection>().m_TextureSize = textureSize;
+        return o;
+    }
+
+    /// <summary>Two rear-view mirrors on arms out from the cab's front pillars, facing back and a little in.</summary>
+    static void Mirrors(Scene scene, TraktorRig rig)
+    {
+        var cab = rig.Root.Transform.Find("Cab") ?? rig.Root.Transform;
+        var frame = SceneKit.Mat("Mirror Frame", Color.FromHex("#1E1F21"), 0.3f);
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var arm = PropsKit.Pivot(scene, s < 0 ? "Mirror Arm L" : "Mirror Arm R", cab, new Vector3(s * 0.68f, 2.2f, 0.68f)).Transform;
+            PropsKit.Beam(scene, "Arm", frame, arm, Vector3.Zero, new Vector3(s * 0.36f, 0.05f, 0), new Vector2(0.03f, 0.03f));
+            // The quad's up axis is its normal: turned to face backwards (-Z), toed in towards the cab.
+            var facing = Quat.Euler(0, s * 12f, 0) * Quat.Euler(-90, 0, 0);
+            var head = PropsKit.Pivot(scene, "Mirror Head", arm, new Vector3(s * 0.42f, 0.05f, 0), facing).Transform;
+            PropsKit.Block(scene, "Mirror Back", frame, head, new Vector3(0, -0.015f, 0), new Vector3(0.2f, 0.02f, 0.3f));
+            MirrorQuad(scene, s < 0 ? "Mirror L" : "Mirror R", head, Vector3.Zero, new Vector2(0.18f, 0.28f), Quaternion.Identity, 256);
+        }
+    }
+
+    static void Pond(Scene scene, Vector3 at)
+    {
+        var bank = SceneKit.Mat("Pond Bank", Color.FromHex("#5B4A36"), 0.05f);
+        PropsKit.CylY(scene, "Pond Bank", bank, null, at + new Vector3(0, 0.01f, 0), 3.3f, 0.02f);
+        MirrorQuad(scene, "Pond", null, at + new Vector3(0, 0.035f, 0), new Vector2(4.4f, 4.4f), Quaternion.Identity, 512);
     }
 }

@@ -35,9 +35,10 @@ internal static class TraktorScreen
     /// <summary>Rest angle of the fuel and temperature needles and their swing at engine start.</summary>
     public const float FuelRest = 55f, FuelSwing = -95f, TempRest = -55f, TempSwing = 70f;
 
-    public static void Build(Scene scene, Tractor_01 tr, TraktorRig rig, LoaderBack rear, Shovel shovel)
+    /// <summary>The tractor's screen; the help cards and key sheet are built once per scene (<paramref name="withHelp"/>).</summary>
+    public static Canvas Build(Scene scene, string name, Tractor_01 tr, TraktorRig rig, LoaderBack rear, Shovel shovel, bool withHelp)
     {
-        var canvas = Canvas(scene, "Tractor Screen");
+        var canvas = Canvas(scene, name);
         var keeper = canvas.SceneObject;
 
         Dashboard(canvas, tr);
@@ -47,10 +48,15 @@ internal static class TraktorScreen
         Drive(canvas, tr);
         FrontControls(canvas, tr, rig, shovel, keeper);
         RearControls(canvas, rig, rear, keeper);
+        TrailerControls(canvas, rig, keeper);
 
-        var help = Canvas(scene, "Help Screen", sortOrder: 5);
-        HelpPictures(help);
-        KeySheet(help);
+        if (withHelp)
+        {
+            var help = Canvas(scene, "Help Screen", sortOrder: 5);
+            HelpPictures(help);
+            KeySheet(help);
+        }
+        return canvas;
     }
 
     // ---- dashboard ----
@@ -64,14 +70,15 @@ internal static class TraktorScreen
         Label(dialA, "Unit", UiAnchor.Center, new Vector2(0, -38), new Vector2(80, 20), "km/h", 15, Dim);
         var needleA = Image(dialA, "Speed Needle", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), Icons.Needle);
         needleA.RaycastTarget = false;
-        needleA.SceneObject.AddComponent<SpeedTractor>();
+        var claim = dash.SceneObject.AddComponent<DialClaim>();
+        claim.Needle = needleA.SceneObject.AddComponent<SpeedTractor>();
 
         var dialB = Image(dash, "Speed Dial B", UiAnchor.Right, new Vector2(-86, 0), new Vector2(144, 144), DialFace("mph dial", DialBMin, DialBMax, 40, 5, 10, v => v * MpsPerMph / DialBRange));
         DialNumbers(dialB, DialBMin, DialBMax, 40, 10, v => v * MpsPerMph / DialBRange, 144);
         Label(dialB, "Unit", UiAnchor.Center, new Vector2(0, -34), new Vector2(80, 20), "mph", 14, Dim);
         var needleB = Image(dialB, "Speed Needle B", UiAnchor.Center, Vector2.Zero, new Vector2(130, 130), Icons.Needle);
         needleB.RaycastTarget = false;
-        needleB.SceneObject.AddComponent<SpeedTractorB>();
+        claim.NeedleB = needleB.SceneObject.AddComponent<SpeedTractorB>();
 
         // Fuel and coolant gauges: their needles swing up when the engine starts and back when it stops.
         tr.Strelca_A = Gauge(dash, "Fuel Gauge", new Vector2(-52, 34), "E", "F", Icons.Fuel, FuelRest, FuelSwing);
@@ -229,11 +236,12 @@ internal static class TraktorScreen
     static void Drive(Canvas canvas, Tractor_01 tr)
     {
         var drive = canvas.SceneObject.AddComponent<OnScreenDrive>();
-        drive.Tractor = tr;
         drive.SteerLeft = Hold(canvas, "Steer Left", UiAnchor.BottomLeft, new Vector2(78, 78), new Vector2(116, 116), Icons.ArrowLeft, Grey);
         drive.SteerRight = Hold(canvas, "Steer Right", UiAnchor.BottomLeft, new Vector2(206, 78), new Vector2(116, 116), Icons.ArrowRight, Grey);
         drive.Gas = Hold(canvas, "Gas Pedal", UiAnchor.BottomRight, new Vector2(-70, 96), new Vector2(96, 160), Icons.GasPedal, Green);
-        drive.Brake = Hold(canvas, "Brake Pedal", UiAnchor.BottomRight, new Vector2(-186, 72), new Vector2(112, 112), Icons.BrakePedal, Red);
+        // The brake pedal holds the brake key, so the tractor and a hitched trailer brake as on the keyboard.
+        var brake = Hold(canvas, "Brake Pedal", UiAnchor.BottomRight, new Vector2(-186, 72), new Vector2(112, 112), Icons.BrakePedal, Red);
+        brake.SceneObject.AddComponent<HoldKeys>().Keys = new[] { KeyCode.LeftShift };
         drive.Reverse = Hold(canvas, "Reverse Pedal", UiAnchor.BottomRight, new Vector2(-296, 58), new Vector2(84, 84), Icons.ArrowDown, Grey);
         Label(drive.Reverse, "R", UiAnchor.Top, new Vector2(0, 12), new Vector2(40, 20), "REV", 14, Color.White, bold: true);
     }
@@ -273,14 +281,19 @@ internal static class TraktorScreen
         b.SceneObject.AddComponent<HeldRepeat>().WhileHeld = whileHeld;
     }
 
-    /// <summary>
-    /// A wide hold button for a joint whose handler moves it one step each call: it keeps moving the
-    /// way the joint's keys last moved it (at first the way its angle grows).
-    /// </summary>
-    static void JointButton(RectTransform g, string name, float y, Action whileHeld)
+    /// <summary>A hold button that holds keys while held: a joint's select key with one of its direction keys.</summary>
+    static void KeysButton(RectTransform g, string name, float x, float y, Sprite icon, params KeyCode[] keys)
     {
-        var b = Hold(g, name, UiAnchor.Center, new Vector2(40, y), new Vector2(BtnW * 2, RowH - 6), Icons.Gear, Blue);
-        b.SceneObject.AddComponent<HeldRepeat>().WhileHeld = whileHeld;
+        var b = Hold(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), icon, Blue);
+        b.SceneObject.AddComponent<HoldKeys>().Keys = keys;
+    }
+
+    /// <summary>One row of a joint: its label and two buttons, one for each direction key.</summary>
+    static void JointRow(RectTransform g, int row, int rows, string label, KeyCode select, KeyCode a, KeyCode b, Sprite iconA, Sprite iconB)
+    {
+        RowLabel(g, row, rows, label);
+        KeysButton(g, label + " A", 10, RowY(row, rows), iconA, select, a);
+        KeysButton(g, label + " B", 70, RowY(row, rows), iconB, select, b);
     }
 
     static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, Shovel shovel, SceneObject keeper)
@@ -293,8 +306,7 @@ internal static class TraktorScreen
         RowLabel(g, 1, rows, "BUCKET");
         RepeatButton(g, "Plate Curl", 10, RowY(1, rows), Icons.ArrowUp, () => tr.MovePlate(-1));
         RepeatButton(g, "Plate Dump", 70, RowY(1, rows), Icons.ArrowDown, () => tr.MovePlate(1));
-        RowLabel(g, 2, rows, "GRAB");
-        JointButton(g, "Grab Tilt", RowY(2, rows), tr.Arrow_Rot);
+        JointRow(g, 2, rows, "GRAB", TraktorKeys.TiltHold, TraktorKeys.TiltClose, TraktorKeys.TiltOpen, Icons.ArrowUp, Icons.ArrowDown);
         // Pick-up buttons: one per tool, each picks it up when it touches the loader or puts it down.
         float y = RowY(3, rows);
         SmallButton(g, "Pick Bucket", -62, y, Icons.Bucket, tr.BucketLoader);
@@ -303,8 +315,7 @@ internal static class TraktorScreen
 
         const int srows = 1;
         var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, new Vector2(-108, 0), srows);
-        RowLabel(s, 0, srows, "BLADE");
-        JointButton(s, "Blade Tilt", RowY(0, srows), shovel.Arrow_Rot);
+        JointRow(s, 0, srows, "BLADE", TraktorKeys.ShovelHold, TraktorKeys.ShovelLower, TraktorKeys.ShovelRaise, Icons.ArrowDown, Icons.ArrowUp);
     }
 
     static void SmallButton(RectTransform g, string name, float x, float y, Sprite icon, Action onClick)
@@ -317,31 +328,59 @@ internal static class TraktorScreen
     {
         const int rows = 6;
         var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, new Vector2(108, 40), rows);
-        (string label, Action step)[] joints =
+        (string label, KeyCode select, Sprite a, Sprite b)[] joints =
         {
-            ("PAW L", rear.PawFL), ("PAW R", rear.PawFR), ("BOOM", rear.Arrow1), ("DIPPER", rear.Arrow2), ("JAWS", rear.Arrow3),
+            ("PAW L", TraktorKeys.PawLeft, Icons.ArrowDown, Icons.ArrowUp), ("PAW R", TraktorKeys.PawRight, Icons.ArrowDown, Icons.ArrowUp),
+            ("SLEW", TraktorKeys.Slew, Icons.ArrowLeft, Icons.ArrowRight), ("BOOM", TraktorKeys.Boom, Icons.ArrowUp, Icons.ArrowDown),
+            ("DIPPER", TraktorKeys.Dipper, Icons.ArrowUp, Icons.ArrowDown), ("JAWS", TraktorKeys.Jaws, Icons.ArrowLeft, Icons.ArrowRight),
         };
-        int row = 0;
-        foreach (var (label, step) in joints)
-        {
-            if (row == 2)
-            {
-                // The slewing base has no handler; its buttons turn it as its keys do, while the arm's controls are live.
-                RowLabel(g, row, rows, "SLEW");
-                RepeatButton(g, "Slew Left", 10, RowY(row, rows), Icons.ArrowLeft, () => Slew(rear, 1));
-                RepeatButton(g, "Slew Right", 70, RowY(row, rows), Icons.ArrowRight, () => Slew(rear, -1));
-                row++;
-            }
-            RowLabel(g, row, rows, label);
-            JointButton(g, label + " Move", RowY(row, rows), step);
-            row++;
-        }
+        for (int row = 0; row < joints.Length; row++)
+            JointRow(g, row, rows, joints[row].label, joints[row].select, TraktorKeys.RearA, TraktorKeys.RearB, joints[row].a, joints[row].b);
     }
 
-    static void Slew(LoaderBack rear, int sense)
+    // ---- towed implements: shown while hitched ----
+
+    static void TrailerControls(Canvas canvas, TraktorRig rig, SceneObject keeper)
     {
-        if (rear.Enabled && rear.Arrow_0 != null) JointControl.Slew(rear.Arrow_0, sense, rear.SpeedRot, rear.Time.DeltaTime);
+        string[] titles = { "TIPPER", "TANDEM TIPPER" };
+        for (int i = 0; i < 2; i++)
+        {
+            var tip = rig.Tippers[i];
+            const int rows = 2;
+            var g = Group(canvas, keeper, tip.SceneObject, titles[i] + " Controls", titles[i], UiAnchor.Left, new Vector2(108, 40), rows);
+            RowLabel(g, 0, rows, "BODY");
+            var raise = Hold(g, titles[i] + " Tip", UiAnchor.Center, new Vector2(10, RowY(0, rows)), new Vector2(BtnW, RowH - 6), Icons.ArrowUp, Blue);
+            raise.Pressed += tip.damperacbuton;
+            raise.Released += tip.damperacbutondur;
+            var lower = Hold(g, titles[i] + " Lower", UiAnchor.Center, new Vector2(70, RowY(0, rows)), new Vector2(BtnW, RowH - 6), Icons.ArrowDown, Blue);
+            lower.Pressed += tip.damperkapatbuton;
+            lower.Released += tip.damperkapatbutondur;
+            RowLabel(g, 1, rows, "GATE");
+            TextButton(g, titles[i] + " Gate Open", 10, RowY(1, rows), "OPEN", tip.kapakac);
+            TextButton(g, titles[i] + " Gate Close", 70, RowY(1, rows), "SHUT", tip.kapakkapat);
+        }
+
+        (string label, KeyCode select)[] crane =
+        {
+            ("TURN", TraktorKeys.MultiTurn), ("BOOM", TraktorKeys.MultiBoom), ("DIPPER", TraktorKeys.MultiDipper),
+            ("TELE", TraktorKeys.MultiTele), ("WRIST", TraktorKeys.MultiWrist), ("JAWS", TraktorKeys.MultiJaws),
+            ("ROTATE", TraktorKeys.MultiRotator),
+        };
+        (string label, KeyCode select)[] legs =
+        {
+            ("BEAM L", TraktorKeys.MultiBeamL), ("BEAM R", TraktorKeys.MultiBeamR), ("FOOT L", TraktorKeys.MultiFootL), ("FOOT R", TraktorKeys.MultiFootR),
+        };
+        var tool = rig.MultiTool.SceneObject;
+        var c = Group(canvas, keeper, tool, "Multi-tool Controls", "MULTI-TOOL", UiAnchor.Left, new Vector2(108, 40), crane.Length);
+        for (int row = 0; row < crane.Length; row++)
+            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, Icons.ArrowUp, Icons.ArrowDown);
+        var l = Group(canvas, keeper, tool, "Multi-tool Legs", "LEGS", UiAnchor.Left, new Vector2(310, 110), legs.Length);
+        for (int row = 0; row < legs.Length; row++)
+            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, Icons.ArrowRight, Icons.ArrowLeft);
     }
+
+    static void TextButton(RectTransform g, string name, float x, float y, string caption, Action onClick)
+        => Button(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), caption, onClick, Teal, Icons.RoundedBox);
 
     // ---- help: three pictures top left (the control panel enlarges them) and the key sheet ----
 
@@ -394,14 +433,15 @@ internal static class TraktorScreen
     static void KeySheet(Canvas help)
     {
         var sheet = TraktorKeys.Sheet;
-        var panel = Panel(help, "Key Sheet", UiAnchor.Center, Vector2.Zero, new Vector2(760, 96 + sheet.Length * 30), new Color(0.05f, 0.06f, 0.08f, 0.92f));
-        float top = (96 + sheet.Length * 30) * 0.5f;
-        Label(panel, "Title", UiAnchor.Center, new Vector2(0, top - 36), new Vector2(700, 40), "Keys", 30, Amber, bold: true);
+        const float line = 26f;
+        var panel = Panel(help, "Key Sheet", UiAnchor.Center, Vector2.Zero, new Vector2(900, 90 + sheet.Length * line), new Color(0.05f, 0.06f, 0.08f, 0.92f));
+        float top = (90 + sheet.Length * line) * 0.5f;
+        Label(panel, "Title", UiAnchor.Center, new Vector2(0, top - 34), new Vector2(700, 40), "Keys", 28, Amber, bold: true);
         for (int i = 0; i < sheet.Length; i++)
         {
-            float y = top - 80 - i * 30;
-            Label(panel, "Keys", UiAnchor.Center, new Vector2(-190, y), new Vector2(300, 28), sheet[i].Keys, 19, Color.White, TextAlign.MiddleRight, bold: true);
-            Label(panel, "Action", UiAnchor.Center, new Vector2(170, y), new Vector2(400, 28), sheet[i].Action, 19, Dim, TextAlign.MiddleLeft);
+            float y = top - 76 - i * line;
+            Label(panel, "Keys", UiAnchor.Center, new Vector2(-175, y), new Vector2(380, 24), sheet[i].Keys, 17, Color.White, TextAlign.MiddleRight, bold: true);
+            Label(panel, "Action", UiAnchor.Center, new Vector2(240, y), new Vector2(420, 24), sheet[i].Action, 17, Dim, TextAlign.MiddleLeft);
         }
         var overlay = help.SceneObject.AddComponent<KeyHelpOverlay>();
         overlay.Panel = panel.SceneObject;

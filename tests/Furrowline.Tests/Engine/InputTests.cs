@@ -210,4 +210,21 @@ public class InputTests
         host.StepFrame(0.02f);
         Assert.False(host.Input.GetKey(KeyCode.Space));
     }
+
+    [Fact]
+    public void Axis_sources_add_up_and_each_keeps_its_own_value()
+    {
+        var (host, _) = Host();
+        using var _h = host;
+        host.Input.SetVirtualAxis("Vertical", 0.5f);                  // the on-screen pedal
+        host.Input.SetVirtualAxis("Vertical", 0f, "gamepad");          // a pad at rest must not cancel it
+        host.Input.SetVirtualAxis("Horizontal", -0.25f, "gamepad");
+        host.Step();
+        Assert.Equal(0.5f, host.Input.GetAxis("Vertical"));
+        Assert.Equal(-0.25f, host.Input.GetAxis("Horizontal"));
+        host.Input.SetVirtualAxis("Vertical", 0.75f, "gamepad");
+        Assert.Equal(1f, host.Input.GetAxis("Vertical"));             // clamped sum
+        host.Input.SetVirtualAxis("Vertical", 0f);
+        Assert.Equal(0.75f, host.Input.GetAxis("Vertical"));
+    }
 }
