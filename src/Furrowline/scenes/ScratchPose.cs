@@ -10,7 +10,12 @@ namespace Furrowline.Scenes;
 internal sealed class ScratchPose : Component
 {
     public string Mode = "";
-    protected override void OnStart() => StartRoutine(Run());
+    protected override void OnStart()
+    {
+        if (Mode == "nomirror") { foreach (var m in Scene.FindObjectsOfType<MirrorReflection>(true)) m.Enabled = false; return; }
+        if (Mode == "bench") return;
+        StartRoutine(Run());
+    }
 
     void Yaw(float yaw, float pitch, float dist)
     {
@@ -58,8 +63,9 @@ internal sealed class ScratchPose : Component
         }
         else if (Mode == "pond")
         {
-            Yaw(-25, 12, 9);
+            Yaw(-30, 35, 16);
         }
+        else if (Mode == "mirror") Yaw(8, 4, 3.2f);
         else if (Mode == "help") Input.FeedKeyTap(KeyCode.F1);
     }
 }

@@ -64,7 +64,7 @@ public static class TraktorKeys
         ("K", "pick up / put down loader tools"),
         ("Q + Z / X", "bale grab close / open"),
         ("V + N / M", "shovel blade lower / raise"),
-        ("1..6 + , / .", "rear arm: 1-2 paws, 3 slew, 4 boom, 5 dipper, 6 jaws"),
+        ("1 / 2 / 3 / 4 / 5 / 6 + , / .", "rear arm: paw L / paw R / slew / boom / dipper / jaws"),
         ("7 + - / =", "tipper: lower / tip the body"),
         ("Y", "tipper: open / close the tailgate"),
         ("8 / 9 / 0 + [ / ]", "multi-tool: turntable / boom / dipper"),
