@@ -27,6 +27,10 @@ public abstract class Collider : Component
     [NotCopied] internal Vector3 RelPos;
     [NotCopied] internal Quaternion RelRot = Quaternion.Identity;
     [NotCopied] internal Vector3 RelScale = Vector3.One;
+    // The shape's own offset and turn inside the collider (its centre and axis), kept so a moved child
+    // collider can be re-placed without building a new shape.
+    [NotCopied] internal Vector3 ShapeOffset;
+    [NotCopied] internal Quaternion ShapeRotation = Quaternion.Identity;
 
     public bool IsTrigger { get => isTrigger; set { if (isTrigger == value) return; isTrigger = value; Changed(); } }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -106,14 +107,32 @@ public sealed partial class PhysicsWorld
             MoveOwnBody(c);
         }
 
-        // A child collider moved relative to its body (an arm, a tool on a loader): rebuild its shape.
+        // A child collider moved relative to its body (an arm, a tool on a loader): re-place its shape.
         foreach (var c in compoundChildren)
         {
             var host = c.Host;
             if (host == null) continue;
             RelativePose(c.Transform, host.Transform, out var rp, out var rr);
-            if (Vector3.DistanceSquared(rp, c.RelPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rr, c.RelRot)) < 0.9999999f) MarkCollider(c);
+            if (Vector3.DistanceSquared(rp, c.RelPos) > 1e-8f || MathF.Abs(Quaternion.Dot(rr, c.RelRot)) < 0.9999999f)
+                if (!MoveChildShape(c, host, rp, rr)) MarkCollider(c);
         }
+    }
+
+    /// <summary>
+    /// Moves a child collider's shape inside its body without rebuilding it (no allocation), when it is
+    /// one placed shape at an unchanged scale; otherwise the caller rebuilds it.
+    /// </summary>
+    static bool MoveChildShape(Collider c, Rigidbody host, Vector3 relPos, Quaternion relRot)
+    {
+        if (c.Shapes.Count != 1 || c.Shapes[0] is not TransformedShape ts || host.Body is not { IsValid: true } b) return false;
+        if (Vector3.DistanceSquared(c.Transform.LossyScale, c.RelScale) > 1e-10f) return false;
+        ts.Translation = relPos + Vector3.Transform(c.ShapeOffset, relRot) - host.CenterOfMass;
+        ts.Transformation = JMatrix.CreateFromQuaternion(relRot * c.ShapeRotation);
+        c.RelPos = relPos;
+        c.RelRot = relRot;
+        c.SyncedVersion = c.Transform.Version;
+        WakeTouching(b);
+        return true;
     }
 
     /// <summary>A dynamic body whose transform code has moved since the last sync jumps there (velocity kept).</summary>

@@ -294,7 +294,10 @@ public sealed partial class PhysicsWorld : SceneSystem
             RelativePose(t, host.Transform, out c.RelPos, out c.RelRot);
             c.RelScale = scale;
             if (c.CreateShape(scale, out var off, out var rot) is { } s)
+            {
+                c.ShapeOffset = off; c.ShapeRotation = rot;
                 shapeBuffer.Add(Place(s, c.RelPos + Vector3.Transform(off, c.RelRot) - host.CenterOfMass, c.RelRot * rot));
+            }
             foreach (var s2 in shapeBuffer) host.Body!.AddShape(s2, MassInertiaUpdateMode.Preserve);
             host.Colliders.Add(c);
             if (c.SceneObject != host.SceneObject) compoundChildren.Add(c);
