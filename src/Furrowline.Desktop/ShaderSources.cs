@@ -113,7 +113,7 @@ internal static class ShaderSources
             #endif
             vec3 diffuse = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * (ndl * sh);
             float shininess = mix(8.0, 160.0, uGloss);
-            vec3 spec = uSunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * uGloss * sh * step(0.0001, ndl));
+            vec3 specular = uSunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * uGloss * sh * step(0.0001, ndl));
             #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++) {
                 vec3 d = uLightPos[i].xyz - vWorld;
@@ -126,10 +126,10 @@ internal static class ShaderSources
                     a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
                 }
                 diffuse += uLightColor[i].rgb * (max(dot(n, ld), 0.0) * a);
-                spec += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
+                specular += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
             }
             #endif
-            vec3 rgb = albedo.rgb * diffuse + spec + uEmission;
+            vec3 rgb = albedo.rgb * diffuse + specular + uEmission;
             #endif
             #if FOG
             float fd = length(uCamPos - vWorld) * uFogDensity;

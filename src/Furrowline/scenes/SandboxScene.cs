@@ -13,7 +13,7 @@ public static class SandboxScene
         Sun(scene, new Vector3(50, -30, 0));
         MainCamera(scene, new Vector3(6, 5, -9), new Vector3(0, 1, 0));
 
-        Shape(scene, "Ground", Primitives.Plane, Mat("Grass", new Color(0.36f, 0.55f, 0.25f)), Vector3.Zero, new Vector3(6, 1, 6));
+        Shape(scene, "Ground", Primitives.Plane, Mat("Grass", new Color(0.36f, 0.55f, 0.25f)), Vector3.Zero, new Vector3(60, 1, 60));
         var crate = Mat("Crate", new Color(0.72f, 0.52f, 0.3f));
         Box(scene, "Crate A", crate, new Vector3(-2, 0.5f, 1), Vector3.One);
         Box(scene, "Crate B", crate, new Vector3(-2, 1.5f, 1), new Vector3(0.8f, 0.8f, 0.8f), rotation: Quat.Euler(0, 25, 0));

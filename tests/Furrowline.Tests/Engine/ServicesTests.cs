@@ -23,9 +23,9 @@ public class ServicesTests
     public void The_log_folder_follows_xdg_state_home(string env, string expected)
         => Assert.Equal(expected, DataFolders.State(null, Env(env)));
 
-    static Func<string, string?> Env(string spec)
+    static Func<string, string?> Env(string pairs)
     {
-        var vars = spec.Split(';').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        var vars = pairs.Split(';').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
         return name => vars.TryGetValue(name, out var v) ? v : null;
     }
 
