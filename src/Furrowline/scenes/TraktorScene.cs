@@ -76,7 +76,6 @@ public static class TraktorScene
         change.Trailer_2_Tractor_B = b.Rig.Trailers[1];
         change.Trailer_3_Tractor_B = b.Rig.Trailers[2];
 
-        var pose = Environment.GetEnvironmentVariable("FL_POSE"); if (!string.IsNullOrEmpty(pose)) scene.CreateObject("Scratch").AddComponent<ScratchPose>().Mode = pose; // SCRATCH
         var rams = scene.CreateObject("Mirror Rams").AddComponent<RamFollower>();
         rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
         rams.B = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.B).ToArray();

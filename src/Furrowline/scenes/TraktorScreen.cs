@@ -12,7 +12,8 @@ namespace Furrowline.Scenes;
 /// clear: help pictures and the control-side badge top left, engine, boost, tools and lifts top
 /// right with the tool panel beside them, the dashboard (two speed dials, two swinging gauges,
 /// lamps) bottom centre, steering bottom left, pedals bottom right, and the joint controls of the
-/// fitted tools along the right edge (front tools) and the left edge (rear arm).
+/// fitted tools along the right edge (front tools) and the left edge (rear arm, towed implements).
+/// Joint buttons hold the joint's keys, so a button does exactly what its keys do.
 /// </summary>
 internal static class TraktorScreen
 {
@@ -403,8 +404,8 @@ internal static class TraktorScreen
         {
             "L - swing the lift of the selected side", "REAR ARM in the tool panel fits the rear loader arm",
             "1 - 6 with  ,  or  .  moves the arm's joints", "V + N / M - lower / raise the shovel blade",
-            "Joint buttons go the way the keys last went",
-            "Trailers hitch from the tool panel, one at once", "F1 - all keys",
+            "Trailers hitch from the tool panel, one at once", "7 + - / = tips a tipper, Y its tailgate",
+            "Multi-tool: 8 9 0 ; ' \\ / Ins Home PgUp PgDn with [ or ]", "Tab - change tractor, F1 - all keys",
         }, panel.OnControl_3);
     }
 

@@ -207,6 +207,15 @@ public sealed class TraktorSceneTests : IDisposable
         host.Pointer(brake, false);
         host.Run(0.1f);
         Assert.False(host.Input.GetKey(KeyCode.LeftShift));
+
+        // And back: A's camera, screen and dials again.
+        host.Tap(KeyCode.Tab);
+        host.Run(1.2f);
+        Assert.True(change.TractorAInUse);
+        Assert.True(camA.Enabled && !camB.Enabled && screenA.ActiveSelf && !screenB.ActiveSelf);
+        Assert.True(tractor.Enabled && !b.Enabled && !tractor.startT);
+        Assert.Same(host.Find("Speed Needle").GetComponent<SpeedTractor>(), SpeedTractor.thisSpeed);
+        AssertCleanLog();
     }
 
     void Hitch(int trailer)
@@ -248,7 +257,10 @@ public sealed class TraktorSceneTests : IDisposable
         Assert.True(rb.Position.Z > TraktorScene.TractorStart.Z + 3f, $"{name} is towed along ({rb.Position.Z:F1})");
         Assert.True(Vector3.Distance(hitch.EyePosition, hitch.HitchPosition) < 0.15f);
         Assert.True(Vector3.Dot(trailer.Transform.Up, Vector3.UnitY) > 0.97f);
+        AssertCleanLog();
     }
+
+    void AssertCleanLog() => Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning") || l.StartsWith("error"));
 
     [Fact]
     public void The_tipper_tips_on_its_screen_button_and_its_tailgate_opens_on_the_key()
@@ -332,6 +344,7 @@ public sealed class TraktorSceneTests : IDisposable
         Assert.True(afterA > 5f, $"button A turns {row} one way: {afterA}");
         HoldFor(row + " B", 1.2f);
         Assert.True(Angle() < afterA - 10f, $"button B turns {row} back: {Angle()}");
+        AssertCleanLog();
     }
 
     [Fact]
