@@ -7,8 +7,22 @@ public sealed class AudioSystem : SceneSystem
     readonly List<AudioListener> listeners = new();
 
     public IReadOnlyList<AudioSource> Sources => sources;
-    /// <summary>The first enabled listener, or null.</summary>
-    public AudioListener? Listener => listeners.Count > 0 ? listeners[0] : null;
+    /// <summary>
+    /// The enabled listener on an object whose camera is drawing (or that has no camera), else the
+    /// first enabled one: with two orbit cameras the player hears from the one in use.
+    /// </summary>
+    public AudioListener? Listener
+    {
+        get
+        {
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                var cam = listeners[i].SceneObject.GetComponent<Camera>();
+                if (cam == null || cam.Enabled) return listeners[i];
+            }
+            return listeners.Count > 0 ? listeners[0] : null;
+        }
+    }
 
     internal List<AudioSource> SourceList => sources;
 

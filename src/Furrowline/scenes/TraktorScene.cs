@@ -101,7 +101,7 @@ public static class TraktorScene
         WireShovel(e.Shovel, rig);
         WirePaint(rig, paint);
 
-        e.Camera = BuildCamera(scene, rig, at, first);
+        e.Camera = BuildCamera(scene, rig, at);
         e.Screen = TraktorScreen.Build(scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
         return e;
     }
@@ -284,14 +284,14 @@ public static class TraktorScene
         m.Detali_Mat_A = rig.PaintParts;
     }
 
-    static Camera BuildCamera(Scene scene, TraktorRig rig, Vector3 at, bool listener)
+    static Camera BuildCamera(Scene scene, TraktorRig rig, Vector3 at)
     {
         var cam = SceneKit.MainCamera(scene, at + new Vector3(0, 2.5f, -6f), at + new Vector3(0, 1.5f, 0));
         cam.SceneObject.Name = rig.Root.Name + " Camera";
         cam.NearClip = 0.1f;
         cam.FarClip = 400f;
-        // One listener for the scene: the game hears from the first tractor's camera.
-        if (listener) cam.SceneObject.AddComponent<AudioListener>();
+        // Each tractor's camera listens; the mixer hears from the camera that is drawing.
+        cam.SceneObject.AddComponent<AudioListener>();
         var orbit = cam.SceneObject.AddComponent<CameraTractor>();
         orbit.target_Car = rig.CameraTarget;
         return cam;

@@ -72,8 +72,8 @@ public sealed class MirrorReflection : Component
             reflectionCamera.Transform.Position = oldpos;
             RenderHooks.InvertCulling = false;
 
-            foreach (var mat in SharedMaterials(rend))
-                if (mat.HasProperty("_ReflectionTex")) mat.SetTexture("_ReflectionTex", m_ReflectionTexture);
+            var mat = rend.SharedMaterial;
+            if (mat.HasProperty("_ReflectionTex")) mat.SetTexture("_ReflectionTex", m_ReflectionTexture);
         }
         finally
         {
@@ -81,11 +81,6 @@ public sealed class MirrorReflection : Component
             if (m_DisablePixelLights) quality.PixelLightCount = oldPixelLightCount;
             s_InsideRendering = false;
         }
-    }
-
-    static IEnumerable<Material> SharedMaterials(Renderer r)
-    {
-        if (r.SharedMaterial != null) yield return r.SharedMaterial;
     }
 
     protected override void OnDisable()
