@@ -63,7 +63,12 @@ public sealed partial class PhysicsWorld
             {
                 Vector3 tp; Quaternion tr;
                 if (rb.HasKinematicTarget) { tp = rb.KinematicTargetPos; tr = rb.KinematicTargetRot; }
-                else if (t.Version != rb.SyncedVersion) { tp = t.Position; tr = t.Rotation; }
+                else if (t.Version != rb.SyncedVersion)
+                {
+                    tp = t.Position; tr = t.Rotation;
+                    rb.KinematicTargetFromTransform = true;
+                    rb.SyncedVersion = t.Version;
+                }
                 else { ref var kd = ref b.Data; kd.Velocity = JVector.Zero; kd.AngularVelocity = JVector.Zero; continue; }
                 // Sweep there with a velocity so what it meets is pushed, then land exactly after the step.
                 Vector3 target = tp + Vector3.Transform(com, tr);
@@ -207,6 +212,14 @@ public sealed partial class PhysicsWorld
                 b.Position = p + Vector3.Transform(com, q);
                 b.Orientation = q;
                 rb.HasKinematicTarget = false;
+                if (rb.KinematicTargetFromTransform)
+                {
+                    // The object is where it should be (a parent may have moved it on since): leave it.
+                    rb.KinematicTargetFromTransform = false;
+                    rb.PrevPos = rb.HasPrevPose ? rb.CurPos : p; rb.PrevRot = rb.HasPrevPose ? rb.CurRot : q;
+                    rb.CurPos = p; rb.CurRot = q; rb.HasPrevPose = true;
+                    continue;
+                }
             }
             else
             {

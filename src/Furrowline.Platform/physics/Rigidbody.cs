@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool HasPendingVelocity, HasPendingAngularVelocity;
     [NotCopied] internal Vector3 StepStartVelocity, StepStartAngularVelocity;
     [NotCopied] internal bool HasKinematicTarget;
+    // The target came from the object's transform (not from MovePosition): the transform stays the
+    // truth and is not written back, so a kinematic child keeps riding on a parent that moves.
+    [NotCopied] internal bool KinematicTargetFromTransform;
     [NotCopied] internal Vector3 KinematicTargetPos;
     [NotCopied] internal Quaternion KinematicTargetRot;
     [NotCopied] internal int WheelCount;
@@ -178,6 +181,7 @@ public sealed class Rigidbody : Component
     void SetKinematicTarget(Vector3 p, Quaternion r)
     {
         HasKinematicTarget = true; KinematicTargetPos = p; KinematicTargetRot = r;
+        KinematicTargetFromTransform = false;
     }
 
     internal Matrix4x4 InverseInertiaWorld()

@@ -213,6 +213,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_kinematic_child_rides_along_with_its_moving_parent_body()
+    {
+        // A bale made kinematic on a moving cart keeps its place on the cart (one step behind at most).
+        using var host = new GameHost();
+        SceneObject cart = null!, bale = null!;
+        host.LoadFixture(s =>
+        {
+            cart = Box(s, "Cart", new Vector3(0, 5, 0), new Vector3(2, 0.5f, 4), mass: 500);
+            cart.GetComponent<Rigidbody>()!.UseGravity = false;
+            bale = Box(s, "Bale", new Vector3(0, 1.5f, 0), Vector3.One, mass: 50, parent: cart.Transform);
+            bale.GetComponent<Rigidbody>()!.IsKinematic = true;
+            bale.GetComponent<BoxCollider>()!.Enabled = false;   // riding, it does not touch the cart
+        });
+        cart.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 5);
+        host.Run(2f);
+        Assert.True(cart.Transform.Position.Z > 9f, $"the cart should have moved, is at {cart.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(0, 1.5f, 0), bale.Transform.LocalPosition) < 0.11f, $"the bale left its place: local {bale.Transform.LocalPosition}");
+        Assert.True(Vector3.Distance(bale.Transform.Position, bale.GetComponent<Rigidbody>()!.Position) < 0.11f, "the body follows the object");
+    }
+
+    [Fact]
     public void Forces_respect_the_centre_of_mass()
     {
         using var host = new GameHost();
