@@ -5,7 +5,8 @@ namespace Furrowline.Scenes;
 /// <summary>Every scene of the game under its name and build index.</summary>
 public static class GameScenes
 {
-    public const string Default = "sandbox";
+    /// <summary>Where the game opens: the farm yard (the menus that will lead there come later).</summary>
+    public const string Default = TraktorScene.Name;
 
     public static void Register(SceneManager scenes)
     {
