@@ -31,6 +31,8 @@ public static class Program
             return 2;
         }
         if (options.Quality is { } q) engine.Quality.Level = q;
+        // The sounds are synthesised once; build them while the window opens, not on first use.
+        _ = SoundLibrary.WarmUpAsync();
 
         try
         {
