@@ -3,37 +3,17 @@ using Jitter2.Collision.Shapes;
 
 namespace Furrowline.Platform;
 
-/// <summary>A capsule of total <see cref="Height"/> along <see cref="Direction"/> (0 = X, 1 = Y, 2 = Z).</summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule of total <see cref="AxialCollider.Height"/> (caps included) along its direction.</summary>
+public sealed class CapsuleCollider : AxialCollider
 {
-    Vector3 center;
-    float radius = 0.5f;
-    float height = 2f;
-    int direction = 1;
+    public CapsuleCollider() : base(height: 2f) { }
 
-    public Vector3 Center { get => center; set { center = value; Changed(); } }
-    public float Radius { get => radius; set { radius = value; Changed(); } }
-    public float Height { get => height; set { height = value; Changed(); } }
-    public int Direction { get => direction; set { direction = Math.Clamp(value, 0, 2); Changed(); } }
-
-    internal override Bounds LocalBounds
-    {
-        get
-        {
-            var s = new Vector3(radius * 2);
-            s[direction] = MathF.Max(height, radius * 2);
-            return new Bounds(center, s);
-        }
-    }
+    internal override Bounds LocalBounds => AxialBounds(MathF.Max(Height, Radius * 2));
 
     internal override RigidBodyShape? CreateShape(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
-        offset = center * scale; rotation = AxisRotation(direction);
-        var a = Abs(scale);
-        float along = a[direction];
-        float across = MathF.Max(a[(direction + 1) % 3], a[(direction + 2) % 3]);
-        float r = Abs(radius) * across;
-        float length = MathF.Max(0f, Abs(height) * along - 2f * r);
+        Scaled(scale, out offset, out rotation, out float h, out float r);
+        float length = MathF.Max(0f, h - 2f * r);
         return r > 1e-4f ? new CapsuleShape(r, length) : null;
     }
 }
