@@ -20,12 +20,7 @@ public class TractorBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(GameScenes.Register);
-        host.Load(TraktorScene.Name);
-        host.Run(1f);
-        host.Tap(TraktorKeys.Engine);
-        host.Run(1f);
-        var tractor = host.Find("Tractor").GetComponent<Tractor_01>()!;
+        (host, var tractor) = YardStart.EngineRunning();
         tractor.LoaderCap();
         tractor.LoaderBack_B();
         host.Step();

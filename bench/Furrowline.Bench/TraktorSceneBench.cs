@@ -20,12 +20,7 @@ public class TraktorSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new GameHost(GameScenes.Register);
-        host.Load(TraktorScene.Name);
-        host.Run(1f);
-        host.Tap(TraktorKeys.Engine);
-        host.Run(1f);
-        var a = host.Find("Tractor").GetComponent<Tractor_01>()!;
+        (host, var a) = YardStart.EngineRunning();
         a.PanelONCapture();
         a.OnTrailer_2();
         // B stands parked with its own tipper on the hitch.
