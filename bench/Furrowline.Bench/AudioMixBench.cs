@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Furrowline.Content;
 using Furrowline.Platform;
 
 namespace Furrowline.Bench;

@@ -1,3 +1,4 @@
+using Furrowline.Content;
 using Furrowline.Platform;
 using Furrowline.Scenes;
 using Raylib_cs;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Furrowline.Content;
 using Furrowline.Platform;
 using Raylib_cs;
 using Color = Furrowline.Platform.Color;
@@ -342,16 +343,16 @@ public sealed class UiPainter : IDisposable
         if (!s.ShowHandle) return;
         float cx = r.X + r.Width * s.NormalizedValue;
         var handle = new Rect(cx - h * 0.5f, r.Y, h, h);
-        Box(m, handle, Tint(s, s.HandleColor, alpha), Icons.Circle);
+        Box(m, handle, Tint(s, s.HandleColor, alpha), UiShapes.Circle);
     }
 
     void DrawToggle(Toggle t, in Matrix3x2 m, in Rect r, float alpha)
     {
         float side = r.Height * Math.Clamp(t.BoxSize, 0.2f, 1f);
         var box = new Rect(r.X, r.Center.Y - side / 2, side, side);
-        Box(m, box, Tint(t, new Color(0.3f, 0.3f, 0.3f), alpha), Icons.RoundedBox);
-        Box(m, Inset(box, side * 0.08f), Tint(t, t.BoxColor, alpha), Icons.RoundedBox);
-        if (t.IsOn) Box(m, Inset(box, side * 0.12f), Tint(t, t.CheckColor, alpha), Icons.Check);
+        Box(m, box, Tint(t, new Color(0.3f, 0.3f, 0.3f), alpha), UiShapes.RoundedBox);
+        Box(m, Inset(box, side * 0.08f), Tint(t, t.BoxColor, alpha), UiShapes.RoundedBox);
+        if (t.IsOn) Box(m, Inset(box, side * 0.12f), Tint(t, t.CheckColor, alpha), UiShapes.Check);
     }
 
     void DrawDropdown(Dropdown d, in Matrix3x2 m, in Rect r, float alpha)
@@ -359,7 +360,7 @@ public sealed class UiPainter : IDisposable
         Box(m, r, Tint(d, new Color(0.35f, 0.35f, 0.35f), alpha));
         Box(m, Inset(r, 2), Tint(d, d.BackgroundColor, alpha));
         float arrow = r.Height * 0.5f;
-        Box(m, new Rect(r.XMax - arrow * 1.4f, r.Center.Y - arrow / 2, arrow, arrow), Tint(d, d.TextColor, alpha), Icons.ArrowDown);
+        Box(m, new Rect(r.XMax - arrow * 1.4f, r.Center.Y - arrow / 2, arrow, arrow), Tint(d, d.TextColor, alpha), UiShapes.ArrowDown);
         var textArea = r with { Width = MathF.Max(0, r.Width - arrow * 1.6f) };
         DrawString(d.CaptionText, d.FontSize, false, false, TextAlign.MiddleLeft, m, textArea, Tint(d, d.TextColor, alpha), r.Height * 0.2f, d);
     }

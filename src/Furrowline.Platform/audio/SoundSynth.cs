@@ -5,12 +5,12 @@ namespace Furrowline.Platform;
 /// past the end wraps to the start, tones have whole numbers of cycles per loop and filters run
 /// twice so their state is the steady one; the loop point is then inaudible.
 /// </summary>
-internal static class SoundSynth
+public static class SoundSynth
 {
-    internal const float TwoPi = MathF.PI * 2f;
+    public const float TwoPi = MathF.PI * 2f;
 
     /// <summary>Small deterministic noise source (xorshift), so every run builds the same sounds.</summary>
-    internal struct Rng
+    public struct Rng
     {
         uint s;
         public Rng(uint seed) { s = seed == 0 ? 0x9E3779B9u : seed; }
@@ -23,7 +23,7 @@ internal static class SoundSynth
     }
 
     /// <summary>Second-order filter (transposed direct form II).</summary>
-    internal struct Biquad
+    public struct Biquad
     {
         float b0, b1, b2, a1, a2, z1, z2;
 
@@ -58,13 +58,13 @@ internal static class SoundSynth
         }
     }
 
-    internal static void Filter(float[] buf, Biquad f, bool circular)
+    public static void Filter(float[] buf, Biquad f, bool circular)
     {
         if (circular) for (int i = 0; i < buf.Length; i++) f.Process(buf[i]);
         for (int i = 0; i < buf.Length; i++) buf[i] = f.Process(buf[i]);
     }
 
-    internal static float[] Noise(int n, uint seed)
+    public static float[] Noise(int n, uint seed)
     {
         var r = new Rng(seed);
         var b = new float[n];
@@ -73,7 +73,7 @@ internal static class SoundSynth
     }
 
     /// <summary>White noise through a band pass.</summary>
-    internal static float[] BandNoise(int n, uint seed, float hz, float q, int rate, bool circular)
+    public static float[] BandNoise(int n, uint seed, float hz, float q, int rate, bool circular)
     {
         var b = Noise(n, seed);
         Filter(b, Biquad.BandPass(hz, q, rate), circular);
@@ -81,7 +81,7 @@ internal static class SoundSynth
     }
 
     /// <summary>Adds a decaying sine starting at sample <paramref name="start"/> (wrapping when circular).</summary>
-    internal static void AddDamped(float[] buf, int start, float hz, float amp, float decay, int rate, bool circular, float phase = 0f)
+    public static void AddDamped(float[] buf, int start, float hz, float amp, float decay, int rate, bool circular, float phase = 0f)
     {
         int len = (int)(decay * 7f * rate);
         float k = MathF.Exp(-1f / (decay * rate));
@@ -98,7 +98,7 @@ internal static class SoundSynth
     }
 
     /// <summary>Adds an exponential decay (an envelope) starting at <paramref name="start"/>.</summary>
-    internal static void AddDecay(float[] env, int start, float amp, float attack, float decay, int rate, bool circular)
+    public static void AddDecay(float[] env, int start, float amp, float attack, float decay, int rate, bool circular)
     {
         int att = Math.Max(1, (int)(attack * rate));
         int len = att + (int)(decay * 7f * rate);
@@ -116,7 +116,7 @@ internal static class SoundSynth
     }
 
     /// <summary>Adds a tone whose harmonics have the given amplitudes, with an envelope ramp in and out.</summary>
-    internal static void AddTone(float[] buf, int start, int length, float hz, ReadOnlySpan<float> harmonics, float amp,
+    public static void AddTone(float[] buf, int start, int length, float hz, ReadOnlySpan<float> harmonics, float amp,
         float attack, float release, int rate, bool circular, float decay = 0f)
     {
         int n = buf.Length;
@@ -141,21 +141,21 @@ internal static class SoundSynth
         }
     }
 
-    internal static void Multiply(float[] buf, float[] env) { for (int i = 0; i < buf.Length; i++) buf[i] *= env[i]; }
+    public static void Multiply(float[] buf, float[] env) { for (int i = 0; i < buf.Length; i++) buf[i] *= env[i]; }
 
-    internal static void AddProduct(float[] dst, float[] a, float[] b, float gain)
+    public static void AddProduct(float[] dst, float[] a, float[] b, float gain)
     {
         for (int i = 0; i < dst.Length; i++) dst[i] += a[i] * b[i] * gain;
     }
 
-    internal static void Saturate(float[] buf, float drive)
+    public static void Saturate(float[] buf, float drive)
     {
         float norm = 1f / MathF.Tanh(drive);
         for (int i = 0; i < buf.Length; i++) buf[i] = MathF.Tanh(buf[i] * drive) * norm;
     }
 
     /// <summary>Scales to the given peak (a silent buffer stays silent).</summary>
-    internal static float[] Normalize(float[] buf, float peak)
+    public static float[] Normalize(float[] buf, float peak)
     {
         float m = 0f;
         for (int i = 0; i < buf.Length; i++) m = MathF.Max(m, MathF.Abs(buf[i]));
@@ -164,7 +164,7 @@ internal static class SoundSynth
     }
 
     /// <summary>Short fades at both ends of a one-shot so it starts and stops without a click.</summary>
-    internal static float[] FadeEnds(float[] buf, float fadeIn, float fadeOut, int rate)
+    public static float[] FadeEnds(float[] buf, float fadeIn, float fadeOut, int rate)
     {
         int a = Math.Min(buf.Length, (int)(fadeIn * rate)), b = Math.Min(buf.Length, (int)(fadeOut * rate));
         for (int i = 0; i < a; i++) buf[i] *= i / (float)a;
@@ -176,7 +176,7 @@ internal static class SoundSynth
     /// A combustion engine's firing: each event is a low thump (a few damped resonances), an exhaust
     /// bark of band noise and a short high diesel knock.
     /// </summary>
-    internal sealed class Firing
+    public sealed class Firing
     {
         public float ThumpHz = 62f;
         public float ThumpDecay = 0.018f;

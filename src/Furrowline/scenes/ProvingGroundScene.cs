@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrowline.Platform;
+using Furrowline.Utilities;
 using static Furrowline.Scenes.SceneKit;
 
 namespace Furrowline.Scenes;

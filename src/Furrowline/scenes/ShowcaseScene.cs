@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Furrowline.Content;
 using Furrowline.Platform;
 using static Furrowline.Scenes.SceneKit;
 
@@ -278,8 +279,8 @@ public static class ShowcaseScene
         for (int i = 0; i < icons.Length; i++)
             UiBuilder.Image(panel, "Icon " + i, UiAnchor.TopLeft, new Vector2(44 + i * 64, y), new Vector2(48, 48), icons[i], new Color(0.95f, 0.8f, 0.3f));
 
-        var gaugeBack = UiBuilder.Image(canvas, "Gauge Back", UiAnchor.BottomRight, new Vector2(-110, 110), new Vector2(170, 170), Icons.Circle, new Color(0f, 0f, 0f, 0.55f));
-        var gauge = UiBuilder.Image(gaugeBack, "Gauge", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), Icons.Ring, new Color(0.3f, 0.85f, 0.4f));
+        var gaugeBack = UiBuilder.Image(canvas, "Gauge Back", UiAnchor.BottomRight, new Vector2(-110, 110), new Vector2(170, 170), UiShapes.Circle, new Color(0f, 0f, 0f, 0.55f));
+        var gauge = UiBuilder.Image(gaugeBack, "Gauge", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), UiShapes.Ring, new Color(0.3f, 0.85f, 0.4f));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Radial360;
         var gaugeText = UiBuilder.Label(gaugeBack, "Gauge Text", UiAnchor.Center, Vector2.Zero, new Vector2(140, 40), "", 26f, Color.White, bold: true);

@@ -29,117 +29,117 @@ public sealed class GameState
     // ---- level progress ----
 
     /// <summary>Open levels of the main series: level n is open when n &lt; value.</summary>
-    public int TruckLevelNum { get => Int(Keys.TruckLevelNum); set => Set(Keys.TruckLevelNum, value); }
-    public int TruckLevelNumvinc { get => Int(Keys.TruckLevelNumvinc); set => Set(Keys.TruckLevelNumvinc, value); }
-    public int TruckLevelNumforklift { get => Int(Keys.TruckLevelNumforklift); set => Set(Keys.TruckLevelNumforklift, value); }
-    public int TruckLevelNumTraktor { get => Int(Keys.TruckLevelNumTraktor); set => Set(Keys.TruckLevelNumTraktor, value); }
+    public int TruckLevelNum { get => Int(PrefKeys.TruckLevelNum); set => Set(PrefKeys.TruckLevelNum, value); }
+    public int TruckLevelNumvinc { get => Int(PrefKeys.TruckLevelNumvinc); set => Set(PrefKeys.TruckLevelNumvinc, value); }
+    public int TruckLevelNumforklift { get => Int(PrefKeys.TruckLevelNumforklift); set => Set(PrefKeys.TruckLevelNumforklift, value); }
+    public int TruckLevelNumTraktor { get => Int(PrefKeys.TruckLevelNumTraktor); set => Set(PrefKeys.TruckLevelNumTraktor, value); }
     /// <summary>The level of the main series being played.</summary>
-    public int TruckLevelID { get => Int(Keys.TruckLevelID); set => Set(Keys.TruckLevelID, value); }
-    public int TruckLevelIDvinc { get => Int(Keys.TruckLevelIDvinc); set => Set(Keys.TruckLevelIDvinc, value); }
-    public int TruckLevelIDforklift { get => Int(Keys.TruckLevelIDforklift); set => Set(Keys.TruckLevelIDforklift, value); }
-    public int TruckLevelIDTraktor { get => Int(Keys.TruckLevelIDTraktor); set => Set(Keys.TruckLevelIDTraktor, value); }
-    public int CarLevelNum { get => Int(Keys.CarLevelNum); set => Set(Keys.CarLevelNum, value); }
-    public int BusLevelNum { get => Int(Keys.BusLevelNum); set => Set(Keys.BusLevelNum, value); }
+    public int TruckLevelID { get => Int(PrefKeys.TruckLevelID); set => Set(PrefKeys.TruckLevelID, value); }
+    public int TruckLevelIDvinc { get => Int(PrefKeys.TruckLevelIDvinc); set => Set(PrefKeys.TruckLevelIDvinc, value); }
+    public int TruckLevelIDforklift { get => Int(PrefKeys.TruckLevelIDforklift); set => Set(PrefKeys.TruckLevelIDforklift, value); }
+    public int TruckLevelIDTraktor { get => Int(PrefKeys.TruckLevelIDTraktor); set => Set(PrefKeys.TruckLevelIDTraktor, value); }
+    public int CarLevelNum { get => Int(PrefKeys.CarLevelNum); set => Set(PrefKeys.CarLevelNum, value); }
+    public int BusLevelNum { get => Int(PrefKeys.BusLevelNum); set => Set(PrefKeys.BusLevelNum, value); }
 
     /// <summary>Stars of level n (3, 2 or 1; 0 = none).</summary>
-    public int Star(int level) => Int(Keys.Star(level));
-    public void SetStar(int level, int stars) => Set(Keys.Star(level), stars);
+    public int Star(int level) => Int(PrefKeys.Star(level));
+    public void SetStar(int level, int stars) => Set(PrefKeys.Star(level), stars);
 
     /// <summary>Best result of level n as remaining time: whole minutes.</summary>
-    public float TruckMinutes(int level) => Prefs.GetFloat(Keys.TruckMinutes(level));
-    public void SetTruckMinutes(int level, float minutes) => Prefs.SetFloat(Keys.TruckMinutes(level), minutes);
+    public float TruckMinutes(int level) => Prefs.GetFloat(PrefKeys.TruckMinutes(level));
+    public void SetTruckMinutes(int level, float minutes) => Prefs.SetFloat(PrefKeys.TruckMinutes(level), minutes);
     /// <summary>Best result of level n as remaining time: seconds.</summary>
-    public float TruckSeconds(int level) => Prefs.GetFloat(Keys.TruckSeconds(level));
-    public void SetTruckSeconds(int level, float seconds) => Prefs.SetFloat(Keys.TruckSeconds(level), seconds);
+    public float TruckSeconds(int level) => Prefs.GetFloat(PrefKeys.TruckSeconds(level));
+    public void SetTruckSeconds(int level, float seconds) => Prefs.SetFloat(PrefKeys.TruckSeconds(level), seconds);
 
     // ---- statistics ----
 
-    public int TotalPassed { get => Int(Keys.TotalPassed); set => Set(Keys.TotalPassed, value); }
-    public int TotalFailed { get => Int(Keys.TotalFailed); set => Set(Keys.TotalFailed, value); }
-    public int PassedLevels { get => Int(Keys.PassedLevels); set => Set(Keys.PassedLevels, value); }
-    public int TotalCollisions { get => Int(Keys.TotalCollisions); set => Set(Keys.TotalCollisions, value); }
-    public int LevelXP { get => Int(Keys.LevelXP); set => Set(Keys.LevelXP, value); }
+    public int TotalPassed { get => Int(PrefKeys.TotalPassed); set => Set(PrefKeys.TotalPassed, value); }
+    public int TotalFailed { get => Int(PrefKeys.TotalFailed); set => Set(PrefKeys.TotalFailed, value); }
+    public int PassedLevels { get => Int(PrefKeys.PassedLevels); set => Set(PrefKeys.PassedLevels, value); }
+    public int TotalCollisions { get => Int(PrefKeys.TotalCollisions); set => Set(PrefKeys.TotalCollisions, value); }
+    public int LevelXP { get => Int(PrefKeys.LevelXP); set => Set(PrefKeys.LevelXP, value); }
 
     // ---- wallet and garage ----
 
-    public int Coins { get => Int(Keys.Coins); set => Set(Keys.Coins, value); }
+    public int Coins { get => Int(PrefKeys.Coins); set => Set(PrefKeys.Coins, value); }
     /// <summary>The raw "FirstRun" value; 3 once the first-run values are written.</summary>
-    public int FirstRun { get => Int(Keys.FirstRun); set => Set(Keys.FirstRun, value); }
-    public bool FirstRunDone { get => IsYes(Keys.FirstRun); set => SetYes(Keys.FirstRun, value); }
+    public int FirstRun { get => Int(PrefKeys.FirstRun); set => Set(PrefKeys.FirstRun, value); }
+    public bool FirstRunDone { get => IsYes(PrefKeys.FirstRun); set => SetYes(PrefKeys.FirstRun, value); }
     /// <summary>Number v of the current vehicle.</summary>
-    public int TruckID { get => Int(Keys.TruckID); set => Set(Keys.TruckID, value); }
+    public int TruckID { get => Int(PrefKeys.TruckID); set => Set(PrefKeys.TruckID, value); }
 
-    public bool TruckOwned(int vehicle) => IsYes(Keys.Truck(vehicle));
-    public void SetTruckOwned(int vehicle, bool owned) => SetYes(Keys.Truck(vehicle), owned);
+    public bool TruckOwned(int vehicle) => IsYes(PrefKeys.Truck(vehicle));
+    public void SetTruckOwned(int vehicle, bool owned) => SetYes(PrefKeys.Truck(vehicle), owned);
     /// <summary>Paint colour index of vehicle v.</summary>
-    public int TruckColor(int vehicle) => Int(Keys.TruckColor(vehicle));
-    public void SetTruckColor(int vehicle, int colour) => Set(Keys.TruckColor(vehicle), colour);
+    public int TruckColor(int vehicle) => Int(PrefKeys.TruckColor(vehicle));
+    public void SetTruckColor(int vehicle, int colour) => Set(PrefKeys.TruckColor(vehicle), colour);
 
     /// <summary>Upgrade levels 0 to 10 of vehicle v.</summary>
-    public int Engine(int vehicle) => Int(Keys.Engine(vehicle));
-    public void SetEngine(int vehicle, int level) => Set(Keys.Engine(vehicle), level);
-    public int Speed(int vehicle) => Int(Keys.Speed(vehicle));
-    public void SetSpeed(int vehicle, int level) => Set(Keys.Speed(vehicle), level);
-    public int Brake(int vehicle) => Int(Keys.Brake(vehicle));
-    public void SetBrake(int vehicle, int level) => Set(Keys.Brake(vehicle), level);
+    public int Engine(int vehicle) => Int(PrefKeys.Engine(vehicle));
+    public void SetEngine(int vehicle, int level) => Set(PrefKeys.Engine(vehicle), level);
+    public int Speed(int vehicle) => Int(PrefKeys.Speed(vehicle));
+    public void SetSpeed(int vehicle, int level) => Set(PrefKeys.Speed(vehicle), level);
+    public int Brake(int vehicle) => Int(PrefKeys.Brake(vehicle));
+    public void SetBrake(int vehicle, int level) => Set(PrefKeys.Brake(vehicle), level);
 
     /// <summary>Part p of a family owned by vehicle v ("0Exhaust2" holds 3).</summary>
-    public bool PartOwned(int vehicle, PartFamily family, int part) => IsYes(Keys.PartOwned(vehicle, family, part));
-    public void SetPartOwned(int vehicle, PartFamily family, int part, bool owned) => SetYes(Keys.PartOwned(vehicle, family, part), owned);
+    public bool PartOwned(int vehicle, PartFamily family, int part) => IsYes(PrefKeys.PartOwned(vehicle, family, part));
+    public void SetPartOwned(int vehicle, PartFamily family, int part, bool owned) => SetYes(PrefKeys.PartOwned(vehicle, family, part), owned);
     /// <summary>The chosen part of a family for vehicle v ("12HornID").</summary>
-    public int ChosenPart(int vehicle, PartFamily family) => Int(Keys.ChosenPart(vehicle, family));
-    public void SetChosenPart(int vehicle, PartFamily family, int part) => Set(Keys.ChosenPart(vehicle, family), part);
+    public int ChosenPart(int vehicle, PartFamily family) => Int(PrefKeys.ChosenPart(vehicle, family));
+    public void SetChosenPart(int vehicle, PartFamily family, int part) => Set(PrefKeys.ChosenPart(vehicle, family), part);
 
-    public bool Car0 { get => IsYes(Keys.Car0); set => SetYes(Keys.Car0, value); }
-    public bool Bus0 { get => IsYes(Keys.Bus0); set => SetYes(Keys.Bus0, value); }
-    public bool Sea { get => IsYes(Keys.Sea); set => SetYes(Keys.Sea, value); }
+    public bool Car0 { get => IsYes(PrefKeys.Car0); set => SetYes(PrefKeys.Car0, value); }
+    public bool Bus0 { get => IsYes(PrefKeys.Bus0); set => SetYes(PrefKeys.Bus0, value); }
+    public bool Sea { get => IsYes(PrefKeys.Sea); set => SetYes(PrefKeys.Sea, value); }
     /// <summary>3 in "pistbir" hides the lock of track 1.</summary>
-    public bool Pistbir { get => IsYes(Keys.Pistbir); set => SetYes(Keys.Pistbir, value); }
+    public bool Pistbir { get => IsYes(PrefKeys.Pistbir); set => SetYes(PrefKeys.Pistbir, value); }
     /// <summary>3 in "pistiki" hides the lock of track 2.</summary>
-    public bool Pistiki { get => IsYes(Keys.Pistiki); set => SetYes(Keys.Pistiki, value); }
+    public bool Pistiki { get => IsYes(PrefKeys.Pistiki); set => SetYes(PrefKeys.Pistiki, value); }
     /// <summary>Reward-opened marks; the openers write 1.</summary>
-    public int Bir { get => Int(Keys.Bir); set => Set(Keys.Bir, value); }
-    public int Iki { get => Int(Keys.Iki); set => Set(Keys.Iki, value); }
+    public int Bir { get => Int(PrefKeys.Bir); set => Set(PrefKeys.Bir, value); }
+    public int Iki { get => Int(PrefKeys.Iki); set => Set(PrefKeys.Iki, value); }
 
     // ---- settings and profile ----
 
-    public bool AmbientSound { get => IsYes(Keys.AmbientSound); set => SetYes(Keys.AmbientSound, value); }
+    public bool AmbientSound { get => IsYes(PrefKeys.AmbientSound); set => SetYes(PrefKeys.AmbientSound, value); }
     /// <summary>Sun-shafts effect on.</summary>
-    public bool Shaft { get => IsYes(Keys.Shaft); set => SetYes(Keys.Shaft, value); }
+    public bool Shaft { get => IsYes(PrefKeys.Shaft); set => SetYes(PrefKeys.Shaft, value); }
     /// <summary>Bloom effect on.</summary>
-    public bool AmplifyColor { get => IsYes(Keys.AmplifyColor); set => SetYes(Keys.AmplifyColor, value); }
-    public int Quality { get => Int(Keys.Quality); set => Set(Keys.Quality, value); }
-    public int Resolution { get => Int(Keys.Resolution); set => Set(Keys.Resolution, value); }
+    public bool AmplifyColor { get => IsYes(PrefKeys.AmplifyColor); set => SetYes(PrefKeys.AmplifyColor, value); }
+    public int Quality { get => Int(PrefKeys.Quality); set => Set(PrefKeys.Quality, value); }
+    public int Resolution { get => Int(PrefKeys.Resolution); set => Set(PrefKeys.Resolution, value); }
     /// <summary>Steering of the road vehicles: 0 on-screen wheel, 1 left/right buttons, 3 tilt.</summary>
-    public int ControlType { get => Int(Keys.ControlType); set => Set(Keys.ControlType, value); }
+    public int ControlType { get => Int(PrefKeys.ControlType); set => Set(PrefKeys.ControlType, value); }
     /// <summary>1 in "ads": the advert area of the option screen is hidden.</summary>
-    public bool AdsHidden { get => Int(Keys.Ads) == 1; set => Set(Keys.Ads, value ? 1 : 0); }
+    public bool AdsHidden { get => Int(PrefKeys.Ads) == 1; set => Set(PrefKeys.Ads, value ? 1 : 0); }
     /// <summary>Text on the vehicle's number plate.</summary>
-    public string Username { get => Prefs.GetString(Keys.Username); set => Prefs.SetString(Keys.Username, value); }
-    public string PlayerName { get => Prefs.GetString(Keys.PlayerName); set => Prefs.SetString(Keys.PlayerName, value); }
-    public int PlayerAge { get => Int(Keys.PlayerAge); set => Set(Keys.PlayerAge, value); }
-    public int PlayerTruck { get => Int(Keys.PlayerTruck); set => Set(Keys.PlayerTruck, value); }
+    public string Username { get => Prefs.GetString(PrefKeys.Username); set => Prefs.SetString(PrefKeys.Username, value); }
+    public string PlayerName { get => Prefs.GetString(PrefKeys.PlayerName); set => Prefs.SetString(PrefKeys.PlayerName, value); }
+    public int PlayerAge { get => Int(PrefKeys.PlayerAge); set => Set(PrefKeys.PlayerAge, value); }
+    public int PlayerTruck { get => Int(PrefKeys.PlayerTruck); set => Set(PrefKeys.PlayerTruck, value); }
     /// <summary>Chosen avatar; 0 = a picture from the device's storage.</summary>
-    public int AvatarID { get => Int(Keys.AvatarID); set => Set(Keys.AvatarID, value); }
+    public int AvatarID { get => Int(PrefKeys.AvatarID); set => Set(PrefKeys.AvatarID, value); }
     /// <summary>The profile form was filled in or skipped: go straight on to the garage.</summary>
-    public bool StartMenu { get => IsYes(Keys.StartMenu); set => SetYes(Keys.StartMenu, value); }
+    public bool StartMenu { get => IsYes(PrefKeys.StartMenu); set => SetYes(PrefKeys.StartMenu, value); }
 
     // ---- pending actions behind an interstitial ----
 
     /// <summary>`home` waits for the advert; `home2` loads the start menu.</summary>
-    public bool Anamenu { get => IsPending(Keys.Anamenu); set => SetPending(Keys.Anamenu, value); }
+    public bool Anamenu { get => IsPending(PrefKeys.Anamenu); set => SetPending(PrefKeys.Anamenu, value); }
     /// <summary>`LoadLevel` waits for the advert with the scene-entry name in <see cref="LoadLevels"/>.</summary>
-    public bool LoadLevel { get => IsPending(Keys.LoadLevel); set => SetPending(Keys.LoadLevel, value); }
-    public string LoadLevels { get => Prefs.GetString(Keys.LoadLevels); set => Prefs.SetString(Keys.LoadLevels, value); }
-    public bool SelectCar { get => IsPending(Keys.SelectCar); set => SetPending(Keys.SelectCar, value); }
-    public bool Tekrargame { get => IsPending(Keys.Tekrargame); set => SetPending(Keys.Tekrargame, value); }
+    public bool LoadLevel { get => IsPending(PrefKeys.LoadLevel); set => SetPending(PrefKeys.LoadLevel, value); }
+    public string LoadLevels { get => Prefs.GetString(PrefKeys.LoadLevels); set => Prefs.SetString(PrefKeys.LoadLevels, value); }
+    public bool SelectCar { get => IsPending(PrefKeys.SelectCar); set => SetPending(PrefKeys.SelectCar, value); }
+    public bool Tekrargame { get => IsPending(PrefKeys.Tekrargame); set => SetPending(PrefKeys.Tekrargame, value); }
     /// <summary>`SelectLevel` waits for the advert with the level number in <see cref="SelectLevell"/>.</summary>
-    public bool SelectLevel { get => IsPending(Keys.SelectLevel); set => SetPending(Keys.SelectLevel, value); }
-    public int SelectLevell { get => Int(Keys.SelectLevell); set => Set(Keys.SelectLevell, value); }
-    public bool SelectLevelNow { get => IsPending(Keys.SelectLevelNow); set => SetPending(Keys.SelectLevelNow, value); }
-    public bool Retry { get => IsPending(Keys.Retry); set => SetPending(Keys.Retry, value); }
+    public bool SelectLevel { get => IsPending(PrefKeys.SelectLevel); set => SetPending(PrefKeys.SelectLevel, value); }
+    public int SelectLevell { get => Int(PrefKeys.SelectLevell); set => Set(PrefKeys.SelectLevell, value); }
+    public bool SelectLevelNow { get => IsPending(PrefKeys.SelectLevelNow); set => SetPending(PrefKeys.SelectLevelNow, value); }
+    public bool Retry { get => IsPending(PrefKeys.Retry); set => SetPending(PrefKeys.Retry, value); }
     /// <summary>A rewarded video was asked for; the reward is paid when it reports.</summary>
-    public bool ShowAd { get => IsPending(Keys.ShowAd); set => SetPending(Keys.ShowAd, value); }
+    public bool ShowAd { get => IsPending(PrefKeys.ShowAd); set => SetPending(PrefKeys.ShowAd, value); }
 
     // ---- first run ----
 
@@ -151,28 +151,28 @@ public sealed class GameState
     /// </summary>
     public void WriteFirstRunValues(int startingScore)
     {
-        Set(Keys.FirstRun, Yes);
-        Set(Keys.CarLevelNum, 1);
-        Set(Keys.BusLevelNum, 1);
-        Set(Keys.TruckLevelNum, 1);
-        Set(Keys.TruckColor(0), 0);
-        Set(Keys.TruckColor(1), 1);
-        Set(Keys.AmbientSound, Yes);
-        Set(Keys.Sea, Yes);
-        Set(Keys.Car0, Yes);
-        Set(Keys.Bus0, Yes);
-        Set(Keys.Truck(0), Yes);
-        Set(Keys.Coins, startingScore);
-        Set(Keys.LevelXP, 1);
+        Set(PrefKeys.FirstRun, Yes);
+        Set(PrefKeys.CarLevelNum, 1);
+        Set(PrefKeys.BusLevelNum, 1);
+        Set(PrefKeys.TruckLevelNum, 1);
+        Set(PrefKeys.TruckColor(0), 0);
+        Set(PrefKeys.TruckColor(1), 1);
+        Set(PrefKeys.AmbientSound, Yes);
+        Set(PrefKeys.Sea, Yes);
+        Set(PrefKeys.Car0, Yes);
+        Set(PrefKeys.Bus0, Yes);
+        Set(PrefKeys.Truck(0), Yes);
+        Set(PrefKeys.Coins, startingScore);
+        Set(PrefKeys.LevelXP, 1);
         for (int v = 0; v < FirstRunVehicles; v++)
-            foreach (var family in FirstRunPartOrder) Set(Keys.PartOwned(v, family, 0), Yes);
+            foreach (var family in FirstRunPartOrder) Set(PrefKeys.PartOwned(v, family, 0), Yes);
     }
 
     /// <summary>The garage's own first-run step: vehicle 0 owned, first run marked done.</summary>
     public void WriteGarageFirstRunValues()
     {
-        Set(Keys.Truck(0), Yes);
-        Set(Keys.FirstRun, Yes);
+        Set(PrefKeys.Truck(0), Yes);
+        Set(PrefKeys.FirstRun, Yes);
     }
 
     static readonly PartFamily[] FirstRunPartOrder = { PartFamily.Ring, PartFamily.Exhaust, PartFamily.Guard, PartFamily.Horn, PartFamily.Roof };

@@ -1,3 +1,4 @@
+using Furrowline.Content;
 using Furrowline.Platform;
 
 namespace Furrowline.Tests.Audio;

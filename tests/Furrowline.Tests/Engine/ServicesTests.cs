@@ -1,3 +1,4 @@
+using Furrowline.Desktop;
 using Furrowline.Platform;
 
 namespace Furrowline.Tests.Engine;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrowline.Platform;
+using Furrowline.Utilities;
 using Furrowline.Scenes;
 
 namespace Furrowline.Tests.Physics;

@@ -14,19 +14,19 @@ public class GameStateTests
     {
         var pairs = new (string key, string expected)[]
         {
-            (Keys.Star(10), "Star10"),                                  // not Star010
-            (Keys.Star(0), "Star0"),
-            (Keys.TruckMinutes(7), "TruckMinutes7"),
-            (Keys.TruckSeconds(12), "TruckSeconds12"),
-            (Keys.Truck(3), "Truck3"),
-            (Keys.TruckColor(1), "TruckColor1"),
-            (Keys.Engine(9), "Engine9"),
-            (Keys.Speed(10), "Speed10"),
-            (Keys.Brake(0), "Brake0"),
-            (Keys.PartOwned(0, PartFamily.Exhaust, 2), "0Exhaust2"),
-            (Keys.PartOwned(3, PartFamily.Ring, 10), "3Ring10"),
-            (Keys.ChosenPart(12, PartFamily.Horn), "12HornID"),
-            (Keys.ChosenPart(9, PartFamily.Roof), "9RoofID"),
+            (PrefKeys.Star(10), "Star10"),                                  // not Star010
+            (PrefKeys.Star(0), "Star0"),
+            (PrefKeys.TruckMinutes(7), "TruckMinutes7"),
+            (PrefKeys.TruckSeconds(12), "TruckSeconds12"),
+            (PrefKeys.Truck(3), "Truck3"),
+            (PrefKeys.TruckColor(1), "TruckColor1"),
+            (PrefKeys.Engine(9), "Engine9"),
+            (PrefKeys.Speed(10), "Speed10"),
+            (PrefKeys.Brake(0), "Brake0"),
+            (PrefKeys.PartOwned(0, PartFamily.Exhaust, 2), "0Exhaust2"),
+            (PrefKeys.PartOwned(3, PartFamily.Ring, 10), "3Ring10"),
+            (PrefKeys.ChosenPart(12, PartFamily.Horn), "12HornID"),
+            (PrefKeys.ChosenPart(9, PartFamily.Roof), "9RoofID"),
         };
         Assert.All(pairs, p => Assert.Equal(p.expected, p.key));
     }
@@ -54,7 +54,7 @@ public class GameStateTests
         Assert.Equal(1, prefs.GetInt("LoadLevel"));
         Assert.Equal("traktor", prefs.GetString("LoadLevels"));
         Assert.Equal("34 FRW 01", prefs.GetString("username"));
-        Assert.Equal(new[] { "Ring", "Horn", "Guard", "Roof", "Exhaust" }, Enum.GetValues<PartFamily>().Select(Keys.Word));
+        Assert.Equal(new[] { "Ring", "Horn", "Guard", "Roof", "Exhaust" }, Enum.GetValues<PartFamily>().Select(PrefKeys.Word));
     }
 
     [Fact]

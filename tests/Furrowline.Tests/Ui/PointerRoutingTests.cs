@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrowline.Content;
 using Furrowline.Platform;
 using static Furrowline.Tests.Ui.UiKit;
 

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>
 /// On-screen pedals and steering. While a pedal or a steering button is held it feeds the drive

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrowline.Platform;
 
-namespace Furrowline.Scenes;
+namespace Furrowline.Utilities;
 
 /// <summary>Trails a target from behind and above, smoothed, looking a little over it.</summary>
 public sealed class FollowCamera : Component

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>Shows a group of on-screen controls only while the tool they work is fitted (its object active).</summary>
 public sealed class ShowWhileActive : Component

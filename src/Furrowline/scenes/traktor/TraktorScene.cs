@@ -1,7 +1,8 @@
 using System.Numerics;
 using Furrowline.Implements;
+using Furrowline.Content;
 using Furrowline.Platform;
-using Furrowline.Props;
+using Furrowline.Controls;
 using Furrowline.Tractor;
 
 namespace Furrowline.Scenes;

@@ -7,7 +7,7 @@ namespace Furrowline.State;
 /// are plain concatenations with decimal numbers and no separator: "Star" + 10 is "Star10",
 /// vehicle 0, "Exhaust" and part 2 give "0Exhaust2".
 /// </summary>
-public static class Keys
+public static class PrefKeys
 {
     // Level progress.
     public const string TruckLevelNum = "TruckLevelNum";

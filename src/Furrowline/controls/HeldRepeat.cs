@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>Calls an action once every frame while the hold button on the same object is held.</summary>
 public sealed class HeldRepeat : Component

@@ -1,4 +1,6 @@
-namespace Furrowline.Platform;
+using Furrowline.Platform;
+
+namespace Furrowline.Desktop;
 
 /// <summary>
 /// The desktop's application services. Addresses go to the desktop's opener program as a single

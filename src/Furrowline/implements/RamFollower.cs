@@ -1,7 +1,7 @@
 using Furrowline.Implements;
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Implements;
 
 /// <summary>Keeps extra ram pairs (the mirror side of a two-ram tool) pointing at each other.</summary>
 public sealed class RamFollower : Component

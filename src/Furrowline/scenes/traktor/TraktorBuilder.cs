@@ -1,6 +1,8 @@
 using System.Numerics;
 using Furrowline.Platform;
-using Furrowline.Props;
+using Furrowline.Controls;
+using Furrowline.Implements;
+using Furrowline.Tractor;
 using static Furrowline.Scenes.PropsKit;
 
 namespace Furrowline.Scenes;

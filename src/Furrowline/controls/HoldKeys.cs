@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>
 /// Holds a set of keys down while the hold button on the same object is held, exactly as if the

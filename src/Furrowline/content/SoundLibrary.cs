@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
+using Furrowline.Platform;
 using static Furrowline.Platform.SoundSynth;
 
-namespace Furrowline.Platform;
+namespace Furrowline.Content;
 
 /// <summary>
 /// The game's sounds, synthesised on first use of each and then shared (the game ships no audio

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>The key sheet: its key shows or hides the panel listing every key of the scene.</summary>
 public sealed class KeyHelpOverlay : Component

@@ -1,12 +1,12 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>
 /// Shows and hides the captions and icons inside an indicator or a panel button together with the
 /// button's own image, which is what the tractor switches.
 /// </summary>
-public sealed class MirrorShown : Component
+public sealed class ShownWith : Component
 {
     public Graphic? Source;
 

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Controls;
 
 /// <summary>
 /// One picture of the control-help panel: a thumbnail while small, the full card while the panel

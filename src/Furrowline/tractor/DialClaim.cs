@@ -1,7 +1,7 @@
 using Furrowline.Platform;
 using Furrowline.Tractor;
 
-namespace Furrowline.Props;
+namespace Furrowline.Tractor;
 
 /// <summary>
 /// On a tractor's screen: whenever the screen is shown, its two speed needles become the ones the

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Furrowline.Implements;
+using Furrowline.Content;
 using Furrowline.Platform;
-using Furrowline.Props;
+using Furrowline.Controls;
 using Furrowline.Tractor;
 using static Furrowline.Platform.UiBuilder;
 
@@ -89,7 +90,7 @@ internal static class TraktorScreen
 
         tr.startDV = Lamp(dash, "Ignition Lamp", new Vector2(-64, -50), Icons.Key, Green, "ENGINE");
         tr.Brake_Tractor = Lamp(dash, "Brake Lamp", new Vector2(0, -50), Icons.BrakePedal, Red, "BRAKE");
-        tr.Power_increase_IM = Lamp(dash, "Boost Lamp", new Vector2(64, -50), Icons.ArrowUp, Amber, "BOOST");
+        tr.Power_increase_IM = Lamp(dash, "Boost Lamp", new Vector2(64, -50), UiShapes.ArrowUp, Amber, "BOOST");
     }
 
     /// <summary>A dial face: a ring, minor and major ticks at the unit's steps, a green band for yard speeds.</summary>
@@ -142,12 +143,12 @@ internal static class TraktorScreen
     /// <summary>An indicator lamp: an icon over a caption, hidden until the tractor shows it.</summary>
     static Image Lamp(Image dash, string name, Vector2 at, Sprite icon, Color color, string caption)
     {
-        var lamp = Image(dash, name, UiAnchor.Center, at, new Vector2(58, 40), Icons.RoundedBox, color);
+        var lamp = Image(dash, name, UiAnchor.Center, at, new Vector2(58, 40), UiShapes.RoundedBox, color);
         lamp.PreserveAspect = false;
         lamp.RaycastTarget = false;
         Image(lamp, "Icon", UiAnchor.Center, new Vector2(0, 6), new Vector2(20, 20), icon).RaycastTarget = false;
         Label(lamp, "Caption", UiAnchor.Bottom, new Vector2(0, 7), new Vector2(60, 12), caption, 10, Color.White, bold: true);
-        lamp.SceneObject.AddComponent<MirrorShown>().Source = lamp;
+        lamp.SceneObject.AddComponent<ShownWith>().Source = lamp;
         lamp.Enabled = false;
         return lamp;
     }
@@ -164,7 +165,7 @@ internal static class TraktorScreen
             tr.startT = !tr.startT;
             tr.StartStop_Tractor();
         });
-        IconButton(box, "Boost Button", new Vector2(52, 52), new Vector2(96, 86), "BOOST", Icons.ArrowUp, Amber, tr.Pow_increase);
+        IconButton(box, "Boost Button", new Vector2(52, 52), new Vector2(96, 86), "BOOST", UiShapes.ArrowUp, Amber, tr.Pow_increase);
         IconButton(box, "Tools Button", new Vector2(-52, -48), new Vector2(96, 86), "TOOLS", Icons.Gear, Teal, tr.PanelONCapture);
         IconButton(box, "Rear Lift Button", new Vector2(26, -48), new Vector2(44, 86), "REAR", Icons.LiftArm, Blue, tr.LiftBackControl);
         IconButton(box, "Front Lift Button", new Vector2(76, -48), new Vector2(44, 86), "FRONT", Icons.LiftArm, Blue, tr.LiftForwordControl);
@@ -172,7 +173,7 @@ internal static class TraktorScreen
 
     static Button IconButton(Component parent, string name, Vector2 at, Vector2 size, string caption, Sprite icon, Color color, Action onClick)
     {
-        var b = Button(parent, name, UiAnchor.Center, at, size, "", onClick, color, Icons.RoundedBox);
+        var b = Button(parent, name, UiAnchor.Center, at, size, "", onClick, color, UiShapes.RoundedBox);
         float s = MathF.Min(size.X, size.Y) * 0.5f;
         Image(b, "Icon", UiAnchor.Center, new Vector2(0, 8), new Vector2(s, s), icon).RaycastTarget = false;
         Label(b, "Caption", UiAnchor.Bottom, new Vector2(0, 10), new Vector2(size.X, 14), caption, 12, Color.White, bold: true);
@@ -188,7 +189,7 @@ internal static class TraktorScreen
         {
             var b = IconButton(strip, name, new Vector2(-276 + i * 69, 0), new Vector2(64, 72), caption, icon, color, onClick);
             var img = b.GetComponent<Image>()!;
-            b.SceneObject.AddComponent<MirrorShown>().Source = img;
+            b.SceneObject.AddComponent<ShownWith>().Source = img;
             img.Enabled = false;
             return img;
         }
@@ -208,12 +209,12 @@ internal static class TraktorScreen
     {
         Image Badge(string name, string text, Sprite icon, Color color, bool shown)
         {
-            var b = Image(canvas, name, UiAnchor.TopLeft, new Vector2(142, -112), new Vector2(264, 34), Icons.RoundedBox, color);
+            var b = Image(canvas, name, UiAnchor.TopLeft, new Vector2(142, -112), new Vector2(264, 34), UiShapes.RoundedBox, color);
             b.PreserveAspect = false;
             b.RaycastTarget = false;
             Image(b, "Icon", UiAnchor.Left, new Vector2(20, 0), new Vector2(24, 24), icon).RaycastTarget = false;
             Label(b, "Text", UiAnchor.Stretch, new Vector2(16, 0), new Vector2(-40, 0), text, 15, Color.White, TextAlign.MiddleCenter, bold: true);
-            b.SceneObject.AddComponent<MirrorShown>().Source = b;
+            b.SceneObject.AddComponent<ShownWith>().Source = b;
             b.Enabled = shown;
             return b;
         }
@@ -223,11 +224,11 @@ internal static class TraktorScreen
         tr.For_Back_Lift = Badge("Front Tool Front Side", "CONTROLS: FRONT TOOL", Icons.LiftArm, Green, shown: false);
         tr.Back_For_Lift = Badge("Front Tool Rear Side", "CONTROLS: REAR (FRONT TOOL ON)", Icons.Hook, Blue, shown: false);
 
-        var pick = Image(canvas, "Pick Up Hint", UiAnchor.Bottom, new Vector2(0, 214), new Vector2(300, 40), Icons.RoundedBox, Amber);
+        var pick = Image(canvas, "Pick Up Hint", UiAnchor.Bottom, new Vector2(0, 214), new Vector2(300, 40), UiShapes.RoundedBox, Amber);
         pick.PreserveAspect = false;
         pick.RaycastTarget = false;
         Label(pick, "Text", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, "TOOL IN REACH: PRESS K", 17, Color.White, bold: true);
-        pick.SceneObject.AddComponent<MirrorShown>().Source = pick;
+        pick.SceneObject.AddComponent<ShownWith>().Source = pick;
         pick.Enabled = false;
         tr.OnTriggerLoader = pick;
     }
@@ -237,19 +238,19 @@ internal static class TraktorScreen
     static void Drive(Canvas canvas, Tractor_01 tr)
     {
         var drive = canvas.SceneObject.AddComponent<OnScreenDrive>();
-        drive.SteerLeft = Hold(canvas, "Steer Left", UiAnchor.BottomLeft, new Vector2(78, 78), new Vector2(116, 116), Icons.ArrowLeft, Grey);
-        drive.SteerRight = Hold(canvas, "Steer Right", UiAnchor.BottomLeft, new Vector2(206, 78), new Vector2(116, 116), Icons.ArrowRight, Grey);
+        drive.SteerLeft = Hold(canvas, "Steer Left", UiAnchor.BottomLeft, new Vector2(78, 78), new Vector2(116, 116), UiShapes.ArrowLeft, Grey);
+        drive.SteerRight = Hold(canvas, "Steer Right", UiAnchor.BottomLeft, new Vector2(206, 78), new Vector2(116, 116), UiShapes.ArrowRight, Grey);
         drive.Gas = Hold(canvas, "Gas Pedal", UiAnchor.BottomRight, new Vector2(-70, 96), new Vector2(96, 160), Icons.GasPedal, Green);
         // The brake pedal holds the brake key, so the tractor and a hitched trailer brake as on the keyboard.
         var brake = Hold(canvas, "Brake Pedal", UiAnchor.BottomRight, new Vector2(-186, 72), new Vector2(112, 112), Icons.BrakePedal, Red);
         brake.SceneObject.AddComponent<HoldKeys>().Keys = new[] { KeyCode.LeftShift };
-        drive.Reverse = Hold(canvas, "Reverse Pedal", UiAnchor.BottomRight, new Vector2(-296, 58), new Vector2(84, 84), Icons.ArrowDown, Grey);
+        drive.Reverse = Hold(canvas, "Reverse Pedal", UiAnchor.BottomRight, new Vector2(-296, 58), new Vector2(84, 84), UiShapes.ArrowDown, Grey);
         Label(drive.Reverse, "R", UiAnchor.Top, new Vector2(0, 12), new Vector2(40, 20), "REV", 14, Color.White, bold: true);
     }
 
     static HoldButton Hold(Component parent, string name, UiAnchor anchor, Vector2 at, Vector2 size, Sprite icon, Color color)
     {
-        var b = HoldButton(parent, name, anchor, at, size, "", null, null, color, Icons.RoundedBox);
+        var b = HoldButton(parent, name, anchor, at, size, "", null, null, color, UiShapes.RoundedBox);
         Image(b, "Icon", UiAnchor.Center, Vector2.Zero, size * 0.62f, icon).RaycastTarget = false;
         return b;
     }
@@ -302,12 +303,12 @@ internal static class TraktorScreen
         const int rows = 4;
         var g = Group(canvas, keeper, rig.Loader, "Loader Controls", "FRONT LOADER", UiAnchor.Right, new Vector2(-108, 0), rows);
         RowLabel(g, 0, rows, "ARM");
-        RepeatButton(g, "Arm Raise", 10, RowY(0, rows), Icons.ArrowUp, () => tr.MoveArm(-1));
-        RepeatButton(g, "Arm Lower", 70, RowY(0, rows), Icons.ArrowDown, () => tr.MoveArm(1));
+        RepeatButton(g, "Arm Raise", 10, RowY(0, rows), UiShapes.ArrowUp, () => tr.MoveArm(-1));
+        RepeatButton(g, "Arm Lower", 70, RowY(0, rows), UiShapes.ArrowDown, () => tr.MoveArm(1));
         RowLabel(g, 1, rows, "BUCKET");
-        RepeatButton(g, "Plate Curl", 10, RowY(1, rows), Icons.ArrowUp, () => tr.MovePlate(-1));
-        RepeatButton(g, "Plate Dump", 70, RowY(1, rows), Icons.ArrowDown, () => tr.MovePlate(1));
-        JointRow(g, 2, rows, "GRAB", TraktorKeys.TiltHold, TraktorKeys.TiltClose, TraktorKeys.TiltOpen, Icons.ArrowUp, Icons.ArrowDown);
+        RepeatButton(g, "Plate Curl", 10, RowY(1, rows), UiShapes.ArrowUp, () => tr.MovePlate(-1));
+        RepeatButton(g, "Plate Dump", 70, RowY(1, rows), UiShapes.ArrowDown, () => tr.MovePlate(1));
+        JointRow(g, 2, rows, "GRAB", TraktorKeys.TiltHold, TraktorKeys.TiltClose, TraktorKeys.TiltOpen, UiShapes.ArrowUp, UiShapes.ArrowDown);
         // Pick-up buttons: one per tool, each picks it up when it touches the loader or puts it down.
         float y = RowY(3, rows);
         SmallButton(g, "Pick Bucket", -62, y, Icons.Bucket, tr.BucketLoader);
@@ -316,12 +317,12 @@ internal static class TraktorScreen
 
         const int srows = 1;
         var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, new Vector2(-108, 0), srows);
-        JointRow(s, 0, srows, "BLADE", TraktorKeys.ShovelHold, TraktorKeys.ShovelLower, TraktorKeys.ShovelRaise, Icons.ArrowDown, Icons.ArrowUp);
+        JointRow(s, 0, srows, "BLADE", TraktorKeys.ShovelHold, TraktorKeys.ShovelLower, TraktorKeys.ShovelRaise, UiShapes.ArrowDown, UiShapes.ArrowUp);
     }
 
     static void SmallButton(RectTransform g, string name, float x, float y, Sprite icon, Action onClick)
     {
-        var b = Button(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(56, RowH - 6), "", onClick, Teal, Icons.RoundedBox);
+        var b = Button(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(56, RowH - 6), "", onClick, Teal, UiShapes.RoundedBox);
         Image(b, "Icon", UiAnchor.Center, Vector2.Zero, new Vector2(28, 28), icon).RaycastTarget = false;
     }
 
@@ -331,9 +332,9 @@ internal static class TraktorScreen
         var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, new Vector2(108, 40), rows);
         (string label, KeyCode select, Sprite a, Sprite b)[] joints =
         {
-            ("PAW L", TraktorKeys.PawLeft, Icons.ArrowDown, Icons.ArrowUp), ("PAW R", TraktorKeys.PawRight, Icons.ArrowDown, Icons.ArrowUp),
-            ("SLEW", TraktorKeys.Slew, Icons.ArrowLeft, Icons.ArrowRight), ("BOOM", TraktorKeys.Boom, Icons.ArrowUp, Icons.ArrowDown),
-            ("DIPPER", TraktorKeys.Dipper, Icons.ArrowUp, Icons.ArrowDown), ("JAWS", TraktorKeys.Jaws, Icons.ArrowLeft, Icons.ArrowRight),
+            ("PAW L", TraktorKeys.PawLeft, UiShapes.ArrowDown, UiShapes.ArrowUp), ("PAW R", TraktorKeys.PawRight, UiShapes.ArrowDown, UiShapes.ArrowUp),
+            ("SLEW", TraktorKeys.Slew, UiShapes.ArrowLeft, UiShapes.ArrowRight), ("BOOM", TraktorKeys.Boom, UiShapes.ArrowUp, UiShapes.ArrowDown),
+            ("DIPPER", TraktorKeys.Dipper, UiShapes.ArrowUp, UiShapes.ArrowDown), ("JAWS", TraktorKeys.Jaws, UiShapes.ArrowLeft, UiShapes.ArrowRight),
         };
         for (int row = 0; row < joints.Length; row++)
             JointRow(g, row, rows, joints[row].label, joints[row].select, TraktorKeys.RearA, TraktorKeys.RearB, joints[row].a, joints[row].b);
@@ -350,10 +351,10 @@ internal static class TraktorScreen
             const int rows = 2;
             var g = Group(canvas, keeper, tip.SceneObject, titles[i] + " Controls", titles[i], UiAnchor.Left, new Vector2(108, 40), rows);
             RowLabel(g, 0, rows, "BODY");
-            var raise = Hold(g, titles[i] + " Tip", UiAnchor.Center, new Vector2(10, RowY(0, rows)), new Vector2(BtnW, RowH - 6), Icons.ArrowUp, Blue);
+            var raise = Hold(g, titles[i] + " Tip", UiAnchor.Center, new Vector2(10, RowY(0, rows)), new Vector2(BtnW, RowH - 6), UiShapes.ArrowUp, Blue);
             raise.Pressed += tip.damperacbuton;
             raise.Released += tip.damperacbutondur;
-            var lower = Hold(g, titles[i] + " Lower", UiAnchor.Center, new Vector2(70, RowY(0, rows)), new Vector2(BtnW, RowH - 6), Icons.ArrowDown, Blue);
+            var lower = Hold(g, titles[i] + " Lower", UiAnchor.Center, new Vector2(70, RowY(0, rows)), new Vector2(BtnW, RowH - 6), UiShapes.ArrowDown, Blue);
             lower.Pressed += tip.damperkapatbuton;
             lower.Released += tip.damperkapatbutondur;
             RowLabel(g, 1, rows, "GATE");
@@ -374,14 +375,14 @@ internal static class TraktorScreen
         var tool = rig.MultiTool.SceneObject;
         var c = Group(canvas, keeper, tool, "Multi-tool Controls", "MULTI-TOOL", UiAnchor.Left, new Vector2(108, 40), crane.Length);
         for (int row = 0; row < crane.Length; row++)
-            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, Icons.ArrowUp, Icons.ArrowDown);
+            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowUp, UiShapes.ArrowDown);
         var l = Group(canvas, keeper, tool, "Multi-tool Legs", "LEGS", UiAnchor.Left, new Vector2(310, 110), legs.Length);
         for (int row = 0; row < legs.Length; row++)
-            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, Icons.ArrowRight, Icons.ArrowLeft);
+            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowRight, UiShapes.ArrowLeft);
     }
 
     static void TextButton(RectTransform g, string name, float x, float y, string caption, Action onClick)
-        => Button(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), caption, onClick, Teal, Icons.RoundedBox);
+        => Button(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), caption, onClick, Teal, UiShapes.RoundedBox);
 
     // ---- help: three pictures top left (the control panel enlarges them) and the key sheet ----
 
@@ -412,7 +413,7 @@ internal static class TraktorScreen
     static Image HelpPicture(Canvas help, int index, string title, Sprite icon, string[] lines, Action onClick)
     {
         float[] xs = { 40.9f, 122f, 204.08f };
-        var b = Button(help, "Help " + title, UiAnchor.TopLeft, new Vector2(xs[index], -41.6f), new Vector2(80, 80), "", onClick, new Color(0.1f, 0.13f, 0.16f, 0.96f), Icons.RoundedBox);
+        var b = Button(help, "Help " + title, UiAnchor.TopLeft, new Vector2(xs[index], -41.6f), new Vector2(80, 80), "", onClick, new Color(0.1f, 0.13f, 0.16f, 0.96f), UiShapes.RoundedBox);
         var img = b.GetComponent<Image>()!;
         var small = Rect(b, "Thumbnail", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero);
         Image(small, "Icon", UiAnchor.Center, new Vector2(0, 8), new Vector2(40, 40), icon).RaycastTarget = false;

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Scenes;
+namespace Furrowline.Utilities;
 
 /// <summary>A trigger that colours a signal while any body is inside it.</summary>
 public sealed class ProvingGroundZone : Component

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Furrowline.Platform;
-using Furrowline.Props;
+using Furrowline.Controls;
+using Furrowline.Implements;
+using Furrowline.Tractor;
 
-namespace Furrowline.Tests.Props;
+namespace Furrowline.Tests.Controls;
 
 public sealed class HoldKeysTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Furrowline.Platform;
 
-namespace Furrowline.Platform;
+namespace Furrowline.Content;
 
 /// <summary>
 /// Procedurally drawn white icons (tint them with the image colour), made once on first use, so
@@ -10,53 +11,12 @@ namespace Furrowline.Platform;
 public static class Icons
 {
     const int S = 128;
-    static readonly Dictionary<string, Sprite> cache = new();
     static readonly Color W = Color.White;
     static readonly Color Dim = new(1, 1, 1, 0.55f);
 
-    static Sprite Get(string name, Action<PixelPainter> draw, int w = S, int h = S)
-    {
-        lock (cache)
-        {
-            if (cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.Procedural(w, h, t => draw(new PixelPainter(t)), "icon " + name);
-            cache[name] = s;
-            return s;
-        }
-    }
-
+    static Sprite Get(string name, Action<PixelPainter> draw) => UiShapes.Cached(name, draw);
     static Vector2 C => new(S / 2f, S / 2f);
     static Vector2 P(float x, float y) => new(x, y);
-
-    public static Sprite White => Get("white", p => p.Box(P(0, 0), P(8, 8), 0, W), 8, 8);
-    public static Sprite Circle => Get("circle", p => p.Circle(C, 60, W));
-    public static Sprite Ring => Get("ring", p => p.Ring(C, 54, 10, W));
-    public static Sprite RoundedBox => Get("rounded box", p => p.Box(P(2, 2), P(S - 2, S - 2), 22, W));
-    public static Sprite Triangle => Get("triangle", p => p.Polygon(new[] { P(10, 14), P(118, 14), P(64, 116) }, W));
-
-    public static Sprite Check => Get("check", p =>
-    {
-        p.Line(P(18, 66), P(50, 32), 16, W);
-        p.Line(P(50, 32), P(110, 100), 16, W);
-    });
-
-    public static Sprite ArrowUp => Get("arrow up", p => Arrow(p, 0));
-    public static Sprite ArrowRight => Get("arrow right", p => Arrow(p, -90));
-    public static Sprite ArrowDown => Get("arrow down", p => Arrow(p, 180));
-    public static Sprite ArrowLeft => Get("arrow left", p => Arrow(p, 90));
-
-    static void Arrow(PixelPainter p, float degrees)
-    {
-        Span<Vector2> head = stackalloc Vector2[] { P(64, 118), P(14, 64), P(44, 64), P(44, 10), P(84, 10), P(84, 64), P(114, 64) };
-        Turn(head, degrees);
-        p.Polygon(head, W);
-    }
-
-    static void Turn(Span<Vector2> pts, float degrees)
-    {
-        var m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, C);
-        for (int i = 0; i < pts.Length; i++) pts[i] = Vector2.Transform(pts[i], m);
-    }
 
     public static Sprite Key => Get("key", p =>
     {
@@ -191,7 +151,7 @@ public static class Icons
         for (int i = 0; i < 8; i++)
         {
             tooth[0] = P(54, 96); tooth[1] = P(74, 96); tooth[2] = P(72, 118); tooth[3] = P(56, 118);
-            Turn(tooth, i * 45f);
+            UiShapes.Turn(tooth, i * 45f);
             p.Polygon(tooth, W);
         }
         p.Circle(C, 40, W);
@@ -201,8 +161,8 @@ public static class Icons
     /// <summary>Every icon by name, for a gallery or a look-up from data.</summary>
     public static IReadOnlyDictionary<string, Func<Sprite>> All { get; } = new Dictionary<string, Func<Sprite>>
     {
-        ["circle"] = () => Circle, ["ring"] = () => Ring, ["rounded box"] = () => RoundedBox, ["triangle"] = () => Triangle, ["check"] = () => Check,
-        ["arrow up"] = () => ArrowUp, ["arrow down"] = () => ArrowDown, ["arrow left"] = () => ArrowLeft, ["arrow right"] = () => ArrowRight,
+        ["circle"] = () => UiShapes.Circle, ["ring"] = () => UiShapes.Ring, ["rounded box"] = () => UiShapes.RoundedBox, ["triangle"] = () => UiShapes.Triangle, ["check"] = () => UiShapes.Check,
+        ["arrow up"] = () => UiShapes.ArrowUp, ["arrow down"] = () => UiShapes.ArrowDown, ["arrow left"] = () => UiShapes.ArrowLeft, ["arrow right"] = () => UiShapes.ArrowRight,
         ["key"] = () => Key, ["fuel"] = () => Fuel, ["engine"] = () => Engine, ["brake pedal"] = () => BrakePedal,
         ["gas pedal"] = () => GasPedal, ["steering wheel"] = () => SteeringWheel, ["dial face"] = () => DialFace,
         ["needle"] = () => Needle, ["bucket"] = () => Bucket, ["fork"] = () => Fork, ["shovel blade"] = () => ShovelBlade,

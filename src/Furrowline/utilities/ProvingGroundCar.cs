@@ -2,7 +2,7 @@ using System.Numerics;
 using Furrowline.Platform;
 using static Furrowline.Scenes.SceneKit;
 
-namespace Furrowline.Scenes;
+namespace Furrowline.Utilities;
 
 /// <summary>
 /// The proving ground's test car: arrow keys drive (up/down through the "Vertical" axis, left/right

@@ -1,6 +1,6 @@
 using Furrowline.Platform;
 
-namespace Furrowline.Props;
+namespace Furrowline.Implements;
 
 /// <summary>
 /// A load that rides a vehicle as a kinematic child (the physics carries it with its parent): while
