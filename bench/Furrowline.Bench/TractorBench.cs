@@ -26,8 +26,8 @@ public class TractorBench
         host.Step();
         if (tractor.startT) throw new InvalidOperationException("The engine did not start.");
         if (tractor.Loader_Back_B is not { ActiveInHierarchy: true }) throw new InvalidOperationException("The rear loader arm is not fitted.");
-        host.SetAxis("Vertical", 0.5f);
-        host.SetAxis("Horizontal", 1f);
+        host.SetAxis(InputBindings.Vertical, 0.5f);
+        host.SetAxis(InputBindings.Horizontal, 1f);
         host.KeyDown(TraktorKeys.ArmHold);
         host.KeyDown(TraktorKeys.ArmLower);
         // Warm every path (routines polling, the arm at both limits) before measuring.

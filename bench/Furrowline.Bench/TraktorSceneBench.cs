@@ -25,8 +25,8 @@ public class TraktorSceneBench
         a.OnTrailer_2();
         // B stands parked with its own tipper on the hitch.
         host.Scene.FindObjectsOfType<TrailerHitch>(true).First(h => h.SceneObject.Name == "Trailer 2" && h.tractorBody != a.rg).SceneObject.SetActive(true);
-        host.SetAxis("Vertical", 0.5f);
-        host.SetAxis("Horizontal", 0.3f);
+        host.SetAxis(InputBindings.Vertical, 0.5f);
+        host.SetAxis(InputBindings.Horizontal, 0.3f);
         for (int i = 0; i < 300; i++) Frame();
         int hitched = host.Scene.FindObjectsOfType<TrailerHitch>().Count(h => h.IsHitched);
         if (hitched != 2) throw new InvalidOperationException($"{hitched} trailers hitched after the warm-up, not 2.");

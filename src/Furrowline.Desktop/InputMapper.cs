@@ -8,7 +8,7 @@ namespace Furrowline.Desktop;
 /// Feeds the window's devices into the engine's input once per frame: every key, the mouse as one
 /// touch (origin bottom left), its movement and wheel, typed characters, the first gamepad (left
 /// stick and triggers on the drive axes, A brakes, Y changes camera) and tilt emulated from the
-/// right stick or the I/J/K/L keys.
+/// right stick or the tilt keys of <see cref="InputBindings"/>.
 /// </summary>
 internal sealed class InputMapper
 {
@@ -49,6 +49,10 @@ internal sealed class InputMapper
         (KeyCode.JoystickButton6, GamepadButton.MiddleLeft), (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
         (KeyCode.JoystickButton8, GamepadButton.LeftThumb), (KeyCode.JoystickButton9, GamepadButton.RightThumb),
     };
+
+    static readonly Dictionary<KeyCode, KeyboardKey> raylibKeys = keys.ToDictionary(k => k.code, k => k.key);
+
+    static bool IsDown(KeyCode k) => raylibKeys.TryGetValue(k, out var key) && Raylib.IsKeyDown(key);
 
     /// <summary>A stick with a radial deadzone, rescaled so it still reaches 1.</summary>
     public static Vector2 ApplyDeadzone(Vector2 v, float deadzone)
@@ -100,17 +104,18 @@ internal sealed class InputMapper
         }
         if (pad || padWasConnected)
         {
-            input.SetVirtualAxis("Horizontal", stick.X, "gamepad");
-            input.SetVirtualAxis("Vertical", Math.Clamp(stick.Y + triggers, -1f, 1f), "gamepad");
+            input.SetVirtualAxis(InputBindings.Horizontal, stick.X, "gamepad");
+            input.SetVirtualAxis(InputBindings.Vertical, Math.Clamp(stick.Y + triggers, -1f, 1f), "gamepad");
         }
         padWasConnected = pad;
 
         // Tilt: the phone's gravity vector, leaning toward the keys or the right stick.
         var target = right;
-        if (Raylib.IsKeyDown(KeyboardKey.J)) target.X -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.L)) target.X += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.I)) target.Y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.K)) target.Y -= 1f;
+        var tiltKeys = InputBindings.TiltKeys;
+        if (IsDown(tiltKeys.Left)) target.X -= 1f;
+        if (IsDown(tiltKeys.Right)) target.X += 1f;
+        if (IsDown(tiltKeys.Forward)) target.Y += 1f;
+        if (IsDown(tiltKeys.Back)) target.Y -= 1f;
         target = Vector2.Clamp(target, new Vector2(-1f), new Vector2(1f)) * 0.7f;
         var step = target - tilt;
         float maxStep = TiltRate * dt;

@@ -32,8 +32,7 @@ public sealed class InputState
 
     public InputState()
     {
-        axes["Horizontal"] = new Axis(KeyCode.D, KeyCode.A, KeyCode.RightArrow, KeyCode.LeftArrow);
-        axes["Vertical"] = new Axis(KeyCode.W, KeyCode.S, KeyCode.UpArrow, KeyCode.DownArrow);
+        foreach (var a in InputBindings.KeyAxes) axes[a.Name] = new Axis(a.Positive, a.Negative, a.Positive2, a.Negative2);
     }
 
     /// <summary>Touches from the mouse button count as finger 0 when true (the desktop sets it).</summary>
@@ -67,9 +66,9 @@ public sealed class InputState
     {
         switch (name)
         {
-            case "Mouse X": return mouseDelta.X * 0.1f;
-            case "Mouse Y": return mouseDelta.Y * 0.1f;
-            case "Mouse ScrollWheel": return scroll * 0.1f;
+            case InputBindings.MouseX: return mouseDelta.X * 0.1f;
+            case InputBindings.MouseY: return mouseDelta.Y * 0.1f;
+            case InputBindings.MouseScrollWheel: return scroll * 0.1f;
         }
         float v = axes.TryGetValue(name, out var a) ? a.Value : 0f;
         v += VirtualAxis(name);
@@ -79,7 +78,7 @@ public sealed class InputState
     /// <summary>The axis without ramping: -1, 0 or 1 from keys, plus virtual input.</summary>
     public float GetAxisRaw(string name)
     {
-        if (name is "Mouse X" or "Mouse Y" or "Mouse ScrollWheel") return GetAxis(name);
+        if (InputBindings.IsPointerAxis(name)) return GetAxis(name);
         float v = axes.TryGetValue(name, out var a) ? a.Raw(held) : 0f;
         v += VirtualAxis(name);
         return Math.Clamp(v, -1f, 1f);

@@ -23,6 +23,17 @@ public sealed class SceneManager
     /// <summary>Raised before the old scene goes (the store saves here).</summary>
     public event Action<Scene?, string>? Changing;
 
+    /// <summary>Registers a scene under the next free build index (the order of registration is the build order).</summary>
+    public int Register(string name, Func<Scene, IEnumerable<float>> slicedBuilder)
+    {
+        int index = byIndex.Count == 0 ? 0 : byIndex.Keys.Max() + 1;
+        Register(name, index, slicedBuilder);
+        return index;
+    }
+
+    public int Register(string name, Action<Scene> builder)
+        => Register(name, s => { builder(s); return Array.Empty<float>(); });
+
     public void Register(string name, int buildIndex, Action<Scene> builder)
         => Register(name, buildIndex, s => { builder(s); return Array.Empty<float>(); });
 

@@ -4,7 +4,7 @@ namespace Furrowline.Controls;
 
 /// <summary>
 /// On-screen pedals and steering. While a pedal or a steering button is held it feeds the drive
-/// axes ("Vertical", "Horizontal"), set back to 0 on release; keyboard input adds up with it. The
+/// axes (InputBindings.Vertical, "Horizontal"), set back to 0 on release; keyboard input adds up with it. The
 /// brake pedal is not read here: it holds the brake key itself (<see cref="HoldKeys"/>).
 /// </summary>
 public sealed class OnScreenDrive : Component
@@ -20,8 +20,8 @@ public sealed class OnScreenDrive : Component
     {
         float v = Held(Gas) - Held(Reverse);
         float h = Held(SteerRight) - Held(SteerLeft);
-        if (v != lastVertical) { Input.SetVirtualAxis("Vertical", v); lastVertical = v; }
-        if (h != lastHorizontal) { Input.SetVirtualAxis("Horizontal", h); lastHorizontal = h; }
+        if (v != lastVertical) { Input.SetVirtualAxis(InputBindings.Vertical, v); lastVertical = v; }
+        if (h != lastHorizontal) { Input.SetVirtualAxis(InputBindings.Horizontal, h); lastHorizontal = h; }
     }
 
     protected override void OnDisable() => ReleaseAxes();
@@ -31,8 +31,8 @@ public sealed class OnScreenDrive : Component
     void ReleaseAxes()
     {
         if (EngineOrNull == null) return;
-        if (lastVertical != 0f) Input.SetVirtualAxis("Vertical", 0f);
-        if (lastHorizontal != 0f) Input.SetVirtualAxis("Horizontal", 0f);
+        if (lastVertical != 0f) Input.SetVirtualAxis(InputBindings.Vertical, 0f);
+        if (lastHorizontal != 0f) Input.SetVirtualAxis(InputBindings.Horizontal, 0f);
         lastVertical = lastHorizontal = 0f;
     }
 

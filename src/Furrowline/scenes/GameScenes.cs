@@ -2,17 +2,30 @@ using Furrowline.Platform;
 
 namespace Furrowline.Scenes;
 
-/// <summary>Every scene of the game under its name and build index.</summary>
+/// <summary>
+/// Every scene of the game in build order: a scene's build index is its place in <see cref="Table"/>.
+/// Builders yield their progress so an asynchronous load shows how far the build is.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>Where the game opens: the farm yard (the menus that will lead there come later).</summary>
     public const string Default = TraktorScene.Name;
 
+    public sealed record Entry(string Name, Func<Scene, IEnumerable<float>> Build);
+
+    public static IReadOnlyList<Entry> Table { get; } = new Entry[]
+    {
+        new("sandbox", Whole(SandboxScene.Build)),
+        new("proving ground", Whole(ProvingGroundScene.Build)),
+        new("showcase", Whole(ShowcaseScene.Build)),
+        new(TraktorScene.Name, TraktorScene.Build),
+    };
+
     public static void Register(SceneManager scenes)
     {
-        scenes.Register("sandbox", 0, SandboxScene.Build);
-        scenes.Register("proving ground", 1, ProvingGroundScene.Build);
-        scenes.Register("showcase", 2, ShowcaseScene.Build);
-        scenes.Register("traktor", 3, TraktorScene.Build);
+        foreach (var e in Table) scenes.Register(e.Name, e.Build);
     }
+
+    // Small scenes build in one slice.
+    static Func<Scene, IEnumerable<float>> Whole(Action<Scene> build) => s => { build(s); return Array.Empty<float>(); };
 }

@@ -55,7 +55,7 @@ public sealed class CameraTractor : Component
             Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position, rotation);
         }
 
-        float scroll = input.GetAxis("Mouse ScrollWheel");
+        float scroll = input.GetAxis(InputBindings.MouseScrollWheel);
         if (scroll == 0f) scroll = pinch;
         if (scroll > 0f) distance -= 1f;
         else if (scroll < 0f) distance += 1f;
@@ -79,7 +79,7 @@ public sealed class CameraTractor : Component
             // A mouse drag belongs to whatever it started on; the left button is finger 0 for the UI.
             if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1))
                 mouseDragOnUi = ui != null && (left ? ui.IsPointerOverUi(0) : ui.Raycast(input.MousePosition) != null);
-            return mouseDragOnUi ? Vector2.Zero : new Vector2(input.GetAxis("Mouse X"), input.GetAxis("Mouse Y"));
+            return mouseDragOnUi ? Vector2.Zero : new Vector2(input.GetAxis(InputBindings.MouseX), input.GetAxis(InputBindings.MouseY));
         }
         mouseDragOnUi = false;
 

@@ -110,8 +110,8 @@ public partial class Tractor_01
 
     void DriveStep()
     {
-        float throttle = Input.GetAxis("Vertical");
-        float steer = Input.GetAxis("Horizontal");
+        float throttle = Input.GetAxis(InputBindings.Vertical);
+        float steer = Input.GetAxis(InputBindings.Horizontal);
         for (int i = 0; i < WColForward.Length; i++)
             if (WColForward[i] != null) WColForward[i].SteerAngle = maxSteer * steer;
         for (int i = 0; i < WColBack.Length; i++)

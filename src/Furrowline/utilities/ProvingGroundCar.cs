@@ -22,8 +22,8 @@ public sealed class ProvingGroundCar : Component
     protected override void OnPhysicsStep()
     {
         if (Body == null || Wheels.Length < 4) return;
-        float throttle = Input.GetAxis("Vertical");
-        float steer = Input.GetAxis("Horizontal");
+        float throttle = Input.GetAxis(InputBindings.Vertical);
+        float steer = Input.GetAxis(InputBindings.Horizontal);
         float speed = Vector3.Dot(Body.Velocity, Transform.Forward);
         bool against = MathF.Abs(speed) > 0.5f && MathF.Sign(throttle) != MathF.Sign(speed) && throttle != 0f;
         float brake = Input.GetKey(KeyCode.Space) ? BrakeTorque : against ? BrakeTorque * MathF.Abs(throttle) : 0f;

@@ -21,9 +21,9 @@ public class ProvingGroundTests
         Assert.Equal(zone.Idle, signal.Material.Color);
 
         // Straight ahead, then brake to a stop.
-        host.SetAxis("Vertical", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
         host.Run(3f);
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         host.KeyDown(KeyCode.Space);
         host.Run(3f);
         host.KeyUp(KeyCode.Space);

@@ -63,7 +63,7 @@ public sealed class TraktorSceneTests : IDisposable
 
         var bale = host.Find("Lable").Transform;
         var onRack = bale.LocalPosition;
-        host.SetAxis("Vertical", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
         host.Run(6f);
         float z = body.Position.Z - TraktorScene.TractorStart.Z;
         Assert.True(Vector3.Distance(bale.LocalPosition, onRack) < 0.05f, $"the bale rides on its rack ({bale.LocalPosition} vs {onRack})");
@@ -71,7 +71,7 @@ public sealed class TraktorSceneTests : IDisposable
         Assert.True(z > 8f, $"moved {z:F1} m");
         Assert.InRange(body.Position.X, -0.3f, 0.3f);
 
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         host.KeyDown(KeyCode.LeftShift);
         host.Run(3f);
         Assert.True(body.Velocity.Length() < 0.1f, $"still rolling at {body.Velocity.Length():F2} m/s");
@@ -89,9 +89,9 @@ public sealed class TraktorSceneTests : IDisposable
         host.Run(0.9f);
         tractor.LoaderCap();
 
-        host.SetAxis("Vertical", 0.6f);
+        host.SetAxis(InputBindings.Vertical, 0.6f);
         Assert.True(host.RunUntil(() => hint.Enabled, 15f), "the loader reaches the bucket");
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         // One physics step in the frame of the press: a second one would put the bucket down again.
         host.KeyDown(TraktorKeys.PickUp);
         host.StepFrame(0.02f);
@@ -120,12 +120,12 @@ public sealed class TraktorSceneTests : IDisposable
 
         host.Pointer(gas, true);
         host.Run(4f);
-        Assert.Equal(1f, host.Input.GetAxis("Vertical"));
+        Assert.Equal(1f, host.Input.GetAxis(InputBindings.Vertical));
         Assert.True(body.Velocity.Z > 2f, $"the gas pedal drives: {body.Velocity.Z:F2} m/s");
 
         host.Pointer(gas, false);
         host.Step();
-        Assert.Equal(0f, host.Input.GetAxis("Vertical"));
+        Assert.Equal(0f, host.Input.GetAxis(InputBindings.Vertical));
         host.Pointer(brake, true);
         host.Run(3f);
         Assert.True(body.Velocity.Length() < 0.1f, $"the brake pedal stops it: {body.Velocity.Length():F2} m/s");
@@ -251,9 +251,9 @@ public sealed class TraktorSceneTests : IDisposable
         Assert.True(Vector3.Dot(trailer.Transform.Up, Vector3.UnitY) > 0.99f, $"{name} stands level");
         Assert.True(rb.Velocity.Length() < 0.1f, $"{name} still moves at {rb.Velocity} {rb.AngularVelocity} pos {rb.Position}");
 
-        host.SetAxis("Vertical", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
         host.Run(5f);
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         Assert.True(rb.Position.Z > TraktorScene.TractorStart.Z + 3f, $"{name} is towed along ({rb.Position.Z:F1})");
         Assert.True(Vector3.Distance(hitch.EyePosition, hitch.HitchPosition) < 0.15f);
         Assert.True(Vector3.Dot(trailer.Transform.Up, Vector3.UnitY) > 0.97f);
@@ -310,9 +310,9 @@ public sealed class TraktorSceneTests : IDisposable
         host.KeyUp(TraktorKeys.TipHold);
         host.Run(1f);
         // Pull away from the heap at the tail, as a driver does.
-        host.SetAxis("Vertical", 0.6f);
+        host.SetAxis(InputBindings.Vertical, 0.6f);
         host.Run(2f);
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         host.Run(1f);
 
         Assert.Equal(-50f, host.Find("Trailer 2").GetComponent<Trailer>()!.Angles.X, 3);
@@ -396,6 +396,7 @@ public sealed class TraktorSceneTests : IDisposable
 
         Assert.Empty(unset);
         Assert.All(owners, kv => Assert.True(kv.Value.Count == 1, $"{kv.Key} is used by {string.Join(", ", kv.Value)}"));
+        Assert.All(InputBindings.ReservedKeys, k => Assert.False(owners.ContainsKey(k), $"{k} belongs to the window but {string.Join(", ", owners.GetValueOrDefault(k) ?? new())} uses it"));
         Assert.All(TraktorKeys.GameKeys, k => Assert.False(owners.ContainsKey(k), $"{k} belongs to the game but {string.Join(", ", owners.GetValueOrDefault(k) ?? new())} uses it"));
         Assert.True(owners.Count >= 25, $"only {owners.Count} keys found");
     }

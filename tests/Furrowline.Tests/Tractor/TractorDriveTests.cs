@@ -101,8 +101,8 @@ public class TractorDriveTests
         var (host, rig) = Load();
         using var _ = host;
         for (int i = 0; i < presses; i++) rig.Tractor.Pow_increase();
-        host.SetAxis("Vertical", 1f);
-        host.SetAxis("Horizontal", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
+        host.SetAxis(InputBindings.Horizontal, 1f);
         host.StepFrame(0.02f);
         Assert.Equal(torque, rig.Tractor.maxAccel);
         Assert.Equal(lamp, rig.BoostLamp.Enabled);
@@ -136,8 +136,8 @@ public class TractorDriveTests
     {
         var (host, rig) = Load();
         using var _ = host;
-        host.SetAxis("Vertical", 1f);
-        host.SetAxis("Horizontal", -1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
+        host.SetAxis(InputBindings.Horizontal, -1f);
         host.Run(0.5f);
         Assert.All(rig.Back, w => Assert.Equal(0f, w.MotorTorque));
         Assert.All(rig.Front, w => Assert.Equal(0f, w.SteerAngle));
@@ -152,7 +152,7 @@ public class TractorDriveTests
         var (host, rig) = Load();
         using var _ = host;
         if (running) rig.StartEngine();
-        host.SetAxis("Vertical", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
         host.KeyDown(KeyCode.LeftShift);
         host.StepFrame(0.02f);
         float torque = running ? 980f : 0f;
@@ -189,10 +189,10 @@ public class TractorDriveTests
         var rig = TractorFixture.Load(host);
         Assert.Equal(1f, rig.Engine.Pitch);   // startPitch, before the first frame
         rig.StartEngine();
-        host.SetAxis("Vertical", 1f);
+        host.SetAxis(InputBindings.Vertical, 1f);
         host.Run(6f);
         Assert.InRange(rig.Engine.Pitch, 1.55f, 1.6f);
-        host.SetAxis("Vertical", 0f);
+        host.SetAxis(InputBindings.Vertical, 0f);
         host.Run(5f);
         Assert.InRange(rig.Engine.Pitch, 0.8f, 0.81f);
     }

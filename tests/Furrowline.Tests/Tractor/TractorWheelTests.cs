@@ -45,8 +45,8 @@ public class TractorWheelTests
         var rig = TractorFixture.Load(host);
         host.Run(0.5f);
         rig.StartEngine();
-        host.SetAxis("Vertical", 1f);
-        host.SetAxis("Horizontal", 0.5f);
+        host.SetAxis(InputBindings.Vertical, 1f);
+        host.SetAxis(InputBindings.Horizontal, 0.5f);
         host.Run(1f);
         var before = rig.VisualBack[0].LocalRotation;
         float rpm = rig.Back[0].Rpm;

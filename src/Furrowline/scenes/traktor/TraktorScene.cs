@@ -34,11 +34,13 @@ public static class TraktorScene
         public Camera Camera = null!;
     }
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the yard in slices, yielding the share of the build done after each.</summary>
+    public static IEnumerable<float> Build(Scene scene)
     {
         YardBuilder.Build(scene);
         Stones(scene);
         Pond(scene, PondAt);
+        yield return 0.3f;
 
         var paint = new TraktorPalette();
         var bucket = TraktorLooseTools.Bucket(scene, paint, BucketAt, 0);
@@ -47,7 +49,9 @@ public static class TraktorScene
         var tools = (bucket, forklift, grab, clamp);
 
         var a = BuildTractor(scene, paint, "Tractor", "Tractor Screen", TractorStart, 0f, tools, first: true);
+        yield return 0.65f;
         var b = BuildTractor(scene, paint, "Tractor B", "Tractor Screen B", TractorBStart, 0f, tools, first: false);
+        yield return 0.95f;
 
         // B waits switched off: its drive, screen, camera and implement controls come on at the hand-over.
         b.Tractor.Enabled = false;
