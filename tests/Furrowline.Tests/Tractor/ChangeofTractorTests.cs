@@ -191,7 +191,7 @@ public class ChangeofTractorTests
         var r = Load();
         using var _ = r.Host;
         StartA(r);
-        void Tip() { r.Host.KeyDown(TwoTractorRig.TipSelect); r.Host.KeyDown(TwoTractorRig.TipUp); r.Host.Run(0.5f); r.Host.KeyUp(TwoTractorRig.TipUp); r.Host.KeyUp(TwoTractorRig.TipSelect); }
+        void Tip() { r.Host.KeyDown(TwoTractorRig.TipSelect); r.Host.KeyDown(TwoTractorRig.TipA); r.Host.Run(0.5f); r.Host.KeyUp(TwoTractorRig.TipA); r.Host.KeyUp(TwoTractorRig.TipSelect); }
 
         Tip();
         Assert.True(r.A.Trailer2.Angles.X > 5f);

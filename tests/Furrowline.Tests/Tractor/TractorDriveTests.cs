@@ -7,7 +7,7 @@ namespace Furrowline.Tests.Tractor;
 /// <summary>Engine states and their timings, boost, brake, and what reaches the wheels.</summary>
 public class TractorDriveTests
 {
-    static (GameHost host, TractorRig rig) Load()
+    static (GameHost host, TestTractor rig) Load()
     {
         var host = new GameHost();
         var rig = TractorFixture.Load(host);
@@ -20,7 +20,7 @@ public class TractorDriveTests
     {
         var (host, rig) = Load();
         using var _ = host;
-        host.Tap(TractorRig.Start);   // two frames
+        host.Tap(TestTractor.Start);   // two frames
         Assert.False(rig.Tractor.startT);
         Assert.True(rig.StartLamp.Enabled);
         Assert.Equal(0f, rig.Tractor.maxAccel);
@@ -43,7 +43,7 @@ public class TractorDriveTests
         var (host, rig) = Load();
         using var _ = host;
         rig.StartEngine();
-        host.Tap(TractorRig.Start);
+        host.Tap(TestTractor.Start);
         Assert.True(rig.Tractor.startT);
         Assert.False(rig.StartLamp.Enabled);
         Assert.False(rig.Engine.Loop);
@@ -61,9 +61,9 @@ public class TractorDriveTests
         var (host, rig) = Load();
         using var _ = host;
         rig.StartEngine();
-        host.Tap(TractorRig.Start);   // stop
+        host.Tap(TestTractor.Start);   // stop
         host.Run(0.2f);
-        host.Tap(TractorRig.Start);   // start again before any routine woke
+        host.Tap(TestTractor.Start);   // start again before any routine woke
         float lowest = float.MaxValue;
         for (int i = 0; i < 6 * 60; i++) { host.Step(); lowest = MathF.Min(lowest, rig.Tractor.maxAccel); }
         Assert.Equal(980f, lowest);
@@ -74,20 +74,20 @@ public class TractorDriveTests
     {
         var (host, rig) = Load();
         using var _ = host;
-        host.KeyDown(TractorRig.Start);
+        host.KeyDown(TestTractor.Start);
         host.Step();                      // the start routine is launched in this frame and polls every 0.8 s
-        host.KeyUp(TractorRig.Start);
+        host.KeyUp(TestTractor.Start);
         double t0 = host.Time.TimeAsDouble;
         void RunTo(double t) => host.RunUntil(() => host.Time.TimeAsDouble >= t0 + t, 10f);
 
         RunTo(0.3);
-        host.Tap(TractorRig.Start);       // stop while still cranking: the stop's routine gives power at once
+        host.Tap(TestTractor.Start);       // stop while still cranking: the stop's routine gives power at once
         Assert.Equal(980f, rig.Tractor.maxAccel);
         RunTo(3.1);
         Assert.Equal(0f, rig.Tractor.maxAccel);   // the stop's routine woke 2.7 s after it and cut the power
 
         RunTo(3.6);
-        host.Tap(TractorRig.Start);       // restart; its own routine would need until 4.4
+        host.Tap(TestTractor.Start);       // restart; its own routine would need until 4.4
         RunTo(4.1);
         Assert.Equal(980f, rig.Tractor.maxAccel);   // the first routine's poll at 4.0 found the engine started
     }
@@ -116,14 +116,14 @@ public class TractorDriveTests
     {
         var (host, rig) = Load();
         using var _ = host;
-        host.Tap(TractorRig.Boost);
+        host.Tap(TestTractor.Boost);
         Assert.Equal(0f, rig.Tractor.maxAccel);
         Assert.False(rig.BoostLamp.Enabled);
 
         rig.StartEngine();
-        host.Tap(TractorRig.Boost);
+        host.Tap(TestTractor.Boost);
         Assert.Equal(1960f, rig.Tractor.maxAccel);
-        host.Tap(TractorRig.Start);   // stop
+        host.Tap(TestTractor.Start);   // stop
         Assert.Equal(980f, rig.Tractor.maxAccel);
         host.Run(3f);
         rig.StartEngine();
@@ -232,7 +232,7 @@ public class TractorDriveTests
         host.Run(3f);
         Assert.InRange(rig.NeedleA.Transform.LocalEulerAngles.Z, 289.5f, 290.5f);
         Assert.InRange(rig.NeedleB.Transform.LocalEulerAngles.Z, 59.5f, 60.5f);
-        host.Tap(TractorRig.Start);
+        host.Tap(TestTractor.Start);
         host.Run(4f);
         Assert.True(Quat.Angle(Quaternion.Identity, rig.NeedleA.Transform.LocalRotation) < 0.1f);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrowline.Implements;
 using Furrowline.Platform;
+using Furrowline.Scenes;
 using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Tractor;
@@ -8,14 +9,15 @@ namespace Furrowline.Tests.Tractor;
 /// <summary>
 /// A small tractor on flat ground, built from plain objects: a boxed body on four physics wheels,
 /// visual wheels, the indicators as images, the front loader with a plate that the loose tools
-/// touch, the lifts, the shovel, the rear loader arm and four trailers. The keys match the game's.
+/// touch, the lifts, the shovel, the rear loader arm and four trailers. The keys and their binding are the yard's own (TraktorKeys).
 /// </summary>
-internal sealed class TractorRig
+internal sealed class TestTractor
 {
-    public const KeyCode Start = KeyCode.I, Boost = KeyCode.N, Lift = KeyCode.L, Side = KeyCode.C, Attach = KeyCode.K;
-    public const KeyCode ArmMod = KeyCode.R, ArmFor = KeyCode.T, ArmBack = KeyCode.G;
-    public const KeyCode PlateMod = KeyCode.F, PlateFor = KeyCode.U, PlateBack = KeyCode.J;
-    public const KeyCode TiltMod = KeyCode.Q, TiltA = KeyCode.Z, TiltB = KeyCode.X;
+    // The yard's own keys, named by what the fixture's tests press them for.
+    public const KeyCode Start = TraktorKeys.Engine, Boost = TraktorKeys.Boost, Lift = TraktorKeys.Lift, Side = TraktorKeys.ControlSide, Attach = TraktorKeys.PickUp;
+    public const KeyCode ArmMod = TraktorKeys.ArmHold, ArmFor = TraktorKeys.ArmLower, ArmBack = TraktorKeys.ArmRaise;
+    public const KeyCode PlateMod = TraktorKeys.PlateHold, PlateFor = TraktorKeys.PlateDump, PlateBack = TraktorKeys.PlateCurl;
+    public const KeyCode TiltMod = TraktorKeys.TiltHold, TiltA = TraktorKeys.TiltClose, TiltB = TraktorKeys.TiltOpen;
     public const float FrontRadius = 0.4f, RearRadius = 0.6f;
 
     public required GameHost Host;
@@ -67,14 +69,14 @@ internal static class TractorFixture
     /// loader's plate (true) or far away in the yard (false); <paramref name="configure"/> may change
     /// fields before the scene goes live.
     /// </summary>
-    public static TractorRig Load(GameHost host, bool toolsAtPlate = false, Action<TractorRig>? configure = null)
+    public static TestTractor Load(GameHost host, bool toolsAtPlate = false, Action<TestTractor>? configure = null)
     {
-        var rig = new TractorRig { Host = host };
+        var rig = new TestTractor { Host = host };
         host.LoadFixture(scene => Build(scene, rig, toolsAtPlate, configure));
         return rig;
     }
 
-    static void Build(Scene scene, TractorRig rig, bool toolsAtPlate, Action<TractorRig>? configure)
+    static void Build(Scene scene, TestTractor rig, bool toolsAtPlate, Action<TestTractor>? configure)
     {
         scene.CreateObject("Ground").AddComponent<GroundCollider>();
 
@@ -88,8 +90,8 @@ internal static class TractorFixture
         hull.Size = new Vector3(1.4f, 0.8f, 2.6f);
         var com = body.CreateChild("COM", new Vector3(0f, -0.1f, 0.1f));
 
-        rig.Front = new[] { Wheel(body, "WC FL", new Vector3(-0.8f, 0f, 1.2f), TractorRig.FrontRadius), Wheel(body, "WC FR", new Vector3(0.8f, 0f, 1.2f), TractorRig.FrontRadius) };
-        rig.Back = new[] { Wheel(body, "WC RL", new Vector3(-0.85f, 0.2f, -1.0f), TractorRig.RearRadius), Wheel(body, "WC RR", new Vector3(0.85f, 0.2f, -1.0f), TractorRig.RearRadius) };
+        rig.Front = new[] { Wheel(body, "WC FL", new Vector3(-0.8f, 0f, 1.2f), TestTractor.FrontRadius), Wheel(body, "WC FR", new Vector3(0.8f, 0f, 1.2f), TestTractor.FrontRadius) };
+        rig.Back = new[] { Wheel(body, "WC RL", new Vector3(-0.85f, 0.2f, -1.0f), TestTractor.RearRadius), Wheel(body, "WC RR", new Vector3(0.85f, 0.2f, -1.0f), TestTractor.RearRadius) };
         rig.VisualFront = new[] { body.CreateChild("FL", new Vector3(-0.8f, -0.1f, 1.2f)).Transform, body.CreateChild("FR", new Vector3(0.8f, -0.1f, 1.2f)).Transform };
         rig.VisualBack = new[] { body.CreateChild("RL", new Vector3(-0.85f, 0.05f, -1.0f)).Transform, body.CreateChild("RR", new Vector3(0.85f, 0.05f, -1.0f)).Transform };
 
@@ -183,7 +185,7 @@ internal static class TractorFixture
         t.wheelsF = rig.VisualFront;
         t.wheelsB = rig.VisualBack;
         t.wheelOffset = 0.1f;
-        t.wheelRadius = TractorRig.FrontRadius;
+        t.wheelRadius = TestTractor.FrontRadius;
         t.maxBrake = 3000f;
         t.COM = com.Transform;
         t.BraceTra = 1.5f;
@@ -193,8 +195,7 @@ internal static class TractorFixture
         t.audioSourceCar = rig.Engine;
         t.start_DV = Starter;
         t.stop_DV = Stopper;
-        t.startTractor = TractorRig.Start;
-        t.Power_increase = TractorRig.Boost;
+        TraktorKeys.Bind(t);
         t.startDV = rig.StartLamp;
         t.Strelca_A = rig.NeedleA;
         t.Strelca_B = rig.NeedleB;
@@ -204,7 +205,6 @@ internal static class TractorFixture
         t.Power_increase_IM = rig.BoostLamp;
         t.Lable = rig.Bale;
 
-        t.key_Lift = TractorRig.Lift;
         t.angelFB_A = 20f;
         t.angelFB_B = 25f;
         t.my_object = rig.LiftArmL;
@@ -223,7 +223,6 @@ internal static class TractorFixture
         t.Detali_LiftFor = rig.FrontMountParts;
         t.angelFB_For = 15f;
         t.my_object_For = rig.FrontLiftArm;
-        t.keyCapture = TractorRig.Side;
         t.Trailer_1 = rig.Trailers[0]; t.Trailer_2 = rig.Trailers[1]; t.Trailer_3 = rig.Trailers[2]; t.Trailer_4 = rig.Trailers[3];
         t.Shovel_obj = rig.ShovelObj;
         t.Loader_Back_B = rig.RearArm;
@@ -233,8 +232,6 @@ internal static class TractorFixture
         t.Detali_Lift_Back2 = rig.RearLiftParts[2];
 
         t.OnTriggerLoader = rig.PickLamp;
-        t.KeyFOR1 = TractorRig.ArmFor; t.KeyAB1 = TractorRig.ArmMod; t.KeyBAK1 = TractorRig.ArmBack;
-        t.KeyFOR2 = TractorRig.PlateFor; t.KeyAB2 = TractorRig.PlateMod; t.KeyBAK2 = TractorRig.PlateBack;
         t.arm = rig.Arm;
         t.plate = rig.Plate;
         t.armSpeed = 20f;
@@ -244,7 +241,6 @@ internal static class TractorFixture
         t.minPlateAngle = -40f;
         t.maxPlateAngle = 50f;
         t.pitchUP = 1.25f;
-        t.KeyAttachCapture = TractorRig.Attach;
         t.Forklift_Forks = rig.ForkliftForks;
         t.Bucket_Loader = rig.Bucket;
         t.Forks_for_loader = rig.Forks;
@@ -254,9 +250,6 @@ internal static class TractorFixture
         t.minValue = -15f;
         t.maxValue = 15f;
         t.Arrow_RotateSpeed = 20f;
-        t.Arrow_Rotate_keyA = TractorRig.TiltA;
-        t.Arrow_Rotate_keyA_B = TractorRig.TiltMod;
-        t.Arrow_Rotate_keyB = TractorRig.TiltB;
         t.myRotAxis = Tractor_01.RotAxis.XAxis;
 
         configure?.Invoke(rig);

@@ -7,11 +7,11 @@ namespace Furrowline.Tests.Tractor;
 /// <summary>Front mount, control side, lifts, rear loader arm, trailers and the tool panel.</summary>
 public class TractorHydraulicsTests
 {
-    static (GameHost host, TractorRig rig) Running()
+    static (GameHost host, TestTractor rig) Running()
     {
         var host = new GameHost();
         var rig = TractorFixture.Load(host);
-        host.Tap(TractorRig.Start);   // opens the engine gate at once
+        host.Tap(TestTractor.Start);   // opens the engine gate at once
         return (host, rig);
     }
 
@@ -81,7 +81,7 @@ public class TractorHydraulicsTests
     {
         using var host = new GameHost();
         var rig = TractorFixture.Load(host);
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         host.Run(2f);
         Assert.True(Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation) < 0.01f);
         rig.Tractor.LiftBackControl();
@@ -97,7 +97,7 @@ public class TractorHydraulicsTests
     {
         var (host, rig) = Running();
         using var _ = host;
-        for (int i = 0; i < presses; i++) host.Tap(TractorRig.Lift);
+        for (int i = 0; i < presses; i++) host.Tap(TestTractor.Lift);
         host.Run(3f);
         var expectA = Quat.AngleAxis(a, -Vector3.UnitX);
         var expectB = Quat.AngleAxis(b, -Vector3.UnitX);
@@ -113,10 +113,10 @@ public class TractorHydraulicsTests
     {
         var (host, rig) = Running();
         using var _ = host;
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         float halfway = Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation);
         Assert.InRange(halfway, 0.5f, 19f);
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         host.Run(3f);
         Assert.True(Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation) < 0.1f);
     }
@@ -127,16 +127,16 @@ public class TractorHydraulicsTests
         var (host, rig) = Running();
         using var _ = host;
         rig.Tractor.LiftForBack();
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         host.Run(3f);
         Assert.InRange(Quat.Angle(Quaternion.Identity, rig.FrontLiftArm.LocalRotation), 14.9f, 15.01f);
         Assert.True(Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation) < 0.01f);
 
-        host.Tap(TractorRig.Side);   // rear
+        host.Tap(TestTractor.Side);   // rear
         Assert.True(rig.LiftRear.Enabled);
         Assert.False(rig.LiftFront.Enabled);
         Assert.True(rig.LodBack.Enabled);
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         host.Run(3f);
         Assert.InRange(Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation), 19.9f, 20.01f);
     }
@@ -150,7 +150,7 @@ public class TractorHydraulicsTests
         var seen = new List<(bool front, bool rear, bool lod, bool sideRear)>();
         for (int i = 0; i < 3; i++)
         {
-            host.Tap(TractorRig.Side);
+            host.Tap(TestTractor.Side);
             seen.Add((rig.LoaderFront.Enabled, rig.LoaderRear.Enabled, rig.LodBack.Enabled, rig.Tractor.ControlSideRear));
         }
         Assert.Equal(new[] { (false, true, true, true), (true, false, false, false), (false, true, true, true) }, seen);
@@ -161,11 +161,11 @@ public class TractorHydraulicsTests
     {
         var (host, rig) = Running();
         using var _ = host;
-        host.Tap(TractorRig.Side);   // keyCap_p -> false, nothing else
+        host.Tap(TestTractor.Side);   // keyCap_p -> false, nothing else
         Assert.True(rig.Tractor.ControlSideRear);
         Assert.True(rig.LodBack.Enabled);
         rig.Tractor.LoaderCap();     // front
-        host.Tap(TractorRig.Side);   // selects the front again, not the rear
+        host.Tap(TestTractor.Side);   // selects the front again, not the rear
         Assert.True(rig.LoaderFront.Enabled);
         Assert.False(rig.Tractor.ControlSideRear);
         Assert.False(rig.LodBack.Enabled);
@@ -180,15 +180,15 @@ public class TractorHydraulicsTests
         host.Step();
         Assert.True(rig.Tractor.ControlSideRear);
         Assert.False(rig.LodBack.Enabled);
-        host.Tap(TractorRig.Side);   // rear
+        host.Tap(TestTractor.Side);   // rear
         Assert.False(rig.Shovel.Enabled);
         Assert.True(rig.LodBack.Enabled);
         Assert.True(rig.LiftRear.Enabled);
-        host.Tap(TractorRig.Side);   // front
+        host.Tap(TestTractor.Side);   // front
         Assert.True(rig.Shovel.Enabled);
         Assert.False(rig.LodBack.Enabled);
         // Still the rear side for the lift: the shovel never changed it.
-        host.Tap(TractorRig.Lift);
+        host.Tap(TestTractor.Lift);
         host.Run(3f);
         Assert.InRange(Quat.Angle(Quaternion.Identity, rig.LiftArmL.LocalRotation), 19.9f, 20.01f);
     }

@@ -7,12 +7,12 @@ namespace Furrowline.Tests.Tractor;
 public class TractorLoaderTests
 {
     /// <summary>Engine gate open and the loader fitted (front side), tools at the plate if asked.</summary>
-    static (GameHost host, TractorRig rig) WithLoader(bool toolsAtPlate = false, Action<TractorRig>? configure = null)
+    static (GameHost host, TestTractor rig) WithLoader(bool toolsAtPlate = false, Action<TestTractor>? configure = null)
     {
         var host = new GameHost();
         var rig = TractorFixture.Load(host, toolsAtPlate, configure);
         host.Run(0.5f);   // settle on the springs
-        host.Tap(TractorRig.Start);
+        host.Tap(TestTractor.Start);
         rig.Tractor.LoaderCap();
         return (host, rig);
     }
@@ -29,13 +29,13 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader();
         using var _ = host;
-        Hold(host, 2f, TractorRig.ArmMod, TractorRig.ArmFor);   // 20 deg/s towards +8
+        Hold(host, 2f, TestTractor.ArmMod, TestTractor.ArmFor);   // 20 deg/s towards +8
         float x = rig.Tractor.ArmAngles.X;
         Assert.InRange(x, 8f - 20f / 60f, 8f);
         host.Step();
         Assert.InRange(rig.Engine.Pitch, 0.79f, 0.9f);   // the released modifier restored idle
         rig.Engine.Pitch = 1f;
-        host.KeyDown(TractorRig.ArmMod); host.KeyDown(TractorRig.ArmFor);
+        host.KeyDown(TestTractor.ArmMod); host.KeyDown(TestTractor.ArmFor);
         host.Step();
         Assert.Equal(x, rig.Tractor.ArmAngles.X);
         Assert.True(rig.Engine.Pitch < 1f);   // eased towards idle, not set to pitchUP
@@ -47,15 +47,15 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader();
         using var _ = host;
-        Hold(host, 2f, TractorRig.ArmMod, TractorRig.ArmBack);   // -40 deg: arm raised
+        Hold(host, 2f, TestTractor.ArmMod, TestTractor.ArmBack);   // -40 deg: arm raised
         Assert.Equal(-40f, rig.Tractor.ArmAngles.X, 2);
         Assert.Equal(40f, rig.Tractor.PlateAngles.X, 2);
-        Hold(host, 0.5f, TractorRig.ArmMod, TractorRig.ArmBack);  // on to the arm's limit
+        Hold(host, 0.5f, TestTractor.ArmMod, TestTractor.ArmBack);  // on to the arm's limit
         float armX = rig.Tractor.ArmAngles.X;
         Assert.InRange(armX, -45f, -45f + 20f / 60f);
         Assert.Equal(-armX, rig.Tractor.PlateAngles.X, 3);
         // The plate's own keys respect its limits.
-        Hold(host, 3f, TractorRig.PlateMod, TractorRig.PlateFor);
+        Hold(host, 3f, TestTractor.PlateMod, TestTractor.PlateFor);
         Assert.InRange(rig.Tractor.PlateAngles.X, 50f - 30f / 60f, 50f);
     }
 
@@ -64,7 +64,7 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader(configure: r => { r.Tractor.minPlateAngle = -5f; r.Tractor.maxPlateAngle = 5f; });
         using var _ = host;
-        Hold(host, 1f, TractorRig.ArmMod, TractorRig.ArmBack);
+        Hold(host, 1f, TestTractor.ArmMod, TestTractor.ArmBack);
         Assert.Equal(20f, rig.Tractor.PlateAngles.X, 2);
     }
 
@@ -73,9 +73,9 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader();
         using var _ = host;
-        Hold(host, 0.2f, TractorRig.ArmMod, TractorRig.ArmFor, TractorRig.ArmBack);
+        Hold(host, 0.2f, TestTractor.ArmMod, TestTractor.ArmFor, TestTractor.ArmBack);
         Assert.True(rig.Tractor.ArmAngles.X > 3f);
-        Hold(host, 1f, TractorRig.ArmMod, TractorRig.ArmFor, TractorRig.ArmBack);
+        Hold(host, 1f, TestTractor.ArmMod, TestTractor.ArmFor, TestTractor.ArmBack);
         // At the top it alternates: blocked forward gives a backward step, which frees the next forward one.
         Assert.InRange(rig.Tractor.ArmAngles.X, 8f - 2 * 20f / 60f, 8f);
     }
@@ -86,8 +86,8 @@ public class TractorLoaderTests
         using var host = new GameHost();
         var rig = TractorFixture.Load(host);
         // The loader's own state: the side starts on the rear, and the engine need not run.
-        Hold(host, 1f, TractorRig.ArmMod, TractorRig.ArmBack);
-        Hold(host, 1f, TractorRig.PlateMod, TractorRig.PlateFor);
+        Hold(host, 1f, TestTractor.ArmMod, TestTractor.ArmBack);
+        Hold(host, 1f, TestTractor.PlateMod, TestTractor.PlateFor);
         Assert.Equal(Vector3.Zero, rig.Tractor.ArmAngles);
         Assert.Equal(Vector3.Zero, rig.Tractor.PlateAngles);
         Assert.Equal(0.8f, rig.Engine.Pitch);   // a released modifier restores idle on either side
@@ -101,7 +101,7 @@ public class TractorLoaderTests
         host.Step();
         Assert.Equal(-45f, rig.Tractor.minArmAngle);
         Assert.Equal(8f, rig.Tractor.maxArmAngle);
-        Hold(host, 0.5f, TractorRig.ArmMod, TractorRig.ArmBack);
+        Hold(host, 0.5f, TestTractor.ArmMod, TestTractor.ArmBack);
         Assert.Equal(-10f, rig.Tractor.ArmAngles.X, 1);
     }
 
@@ -110,11 +110,11 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader();
         using var _ = host;
-        host.KeyDown(TractorRig.PlateMod); host.KeyDown(TractorRig.PlateBack);
+        host.KeyDown(TestTractor.PlateMod); host.KeyDown(TestTractor.PlateBack);
         host.Run(0.5f);
         float eased = 1.25f + (0.8f - 1.25f) * host.FrameTime * 1.5f;   // pitchUP, then one easing step to idle
         Assert.Equal(eased, rig.Engine.Pitch, 3);
-        host.KeyUp(TractorRig.PlateMod);
+        host.KeyUp(TestTractor.PlateMod);
         host.Step();
         Assert.InRange(rig.Engine.Pitch, 0.79f, 0.81f);
     }
@@ -127,9 +127,9 @@ public class TractorLoaderTests
         host.StepFrame(0.02f);
         Assert.True(rig.PickLamp.Enabled);
 
-        host.KeyDown(TractorRig.Attach);
+        host.KeyDown(TestTractor.Attach);
         host.StepFrame(0.02f);   // exactly one physics step in the frame of the press
-        host.KeyUp(TractorRig.Attach);
+        host.KeyUp(TestTractor.Attach);
         foreach (var tool in new[] { rig.Bucket, rig.ForkliftForks })
         {
             Assert.Same(rig.MountPoint, tool.Transform.Parent);
@@ -142,7 +142,7 @@ public class TractorLoaderTests
         host.Run(0.5f);   // carried along
         Assert.True(Vector3.Distance(rig.MountPoint.Position, rig.Bucket.Transform.Position) < 1e-3f);
 
-        host.Tap(TractorRig.Attach);
+        host.Tap(TestTractor.Attach);
         foreach (var (tool, mass) in new[] { (rig.Bucket, 110f), (rig.ForkliftForks, 90f) })
         {
             Assert.Null(tool.Transform.Parent);
@@ -158,9 +158,9 @@ public class TractorLoaderTests
         using var _ = host;
         host.StepFrame(0.02f);
         var drop = rig.DropPoint.Position;
-        host.KeyDown(TractorRig.Attach);
+        host.KeyDown(TestTractor.Attach);
         host.StepFrame(0.04f);   // two physics steps, both see the press
-        host.KeyUp(TractorRig.Attach);
+        host.KeyUp(TestTractor.Attach);
         Assert.Null(rig.Bucket.Transform.Parent);
         Assert.True(Vector3.Distance(drop, rig.Bucket.Transform.Position) < 0.05f, $"{drop} {rig.Bucket.Transform.Position} {rig.DropPoint.Position}");
         host.StepFrame(0.02f);
@@ -180,12 +180,12 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader(toolsAtPlate: true);
         using var _ = host;
-        host.Tap(TractorRig.Side);   // rear: Loader_Back hidden
+        host.Tap(TestTractor.Side);   // rear: Loader_Back hidden
         host.Step(3);
         // The contact began (the loader was already touching); re-touching while on the rear does not count.
         rig.Touch(rig.Bucket, false);
         rig.Touch(rig.Bucket, true);
-        host.Tap(TractorRig.Side);   // front again
+        host.Tap(TestTractor.Side);   // front again
         rig.Tractor.BucketLoader();
         Assert.Null(rig.Bucket.Transform.Parent);
         Assert.False(rig.PickLamp.Enabled);
@@ -211,23 +211,23 @@ public class TractorLoaderTests
     {
         var (host, rig) = WithLoader();
         using var _ = host;
-        Hold(host, 0.5f, TractorRig.TiltMod, TractorRig.TiltA);
+        Hold(host, 0.5f, TestTractor.TiltMod, TestTractor.TiltA);
         Assert.Equal(0f, rig.Tractor.TiltAngles.X);
 
         rig.Touch(rig.Forks, true);
         rig.Tractor.Forks();
         Assert.True(rig.Tractor.TiltAllowed);
-        Hold(host, 2f, TractorRig.TiltMod, TractorRig.TiltA);
+        Hold(host, 2f, TestTractor.TiltMod, TestTractor.TiltA);
         Assert.Equal(15f, rig.Tractor.TiltAngles.X);
         Assert.Equal(15f, rig.TiltPart.LocalEulerAngles.X, 2);
 
         // Reversing: the first frame still goes the old way (clamped here), then down.
-        host.KeyDown(TractorRig.TiltMod); host.KeyDown(TractorRig.TiltB);
+        host.KeyDown(TestTractor.TiltMod); host.KeyDown(TestTractor.TiltB);
         host.Step();
         Assert.Equal(15f, rig.Tractor.TiltAngles.X);
         host.Step();
         Assert.Equal(15f - 20f * host.FrameTime, rig.Tractor.TiltAngles.X, 3);
-        host.KeyUp(TractorRig.TiltMod); host.KeyUp(TractorRig.TiltB);
+        host.KeyUp(TestTractor.TiltMod); host.KeyUp(TestTractor.TiltB);
 
         rig.Tractor.Forks();   // put down
         Assert.False(rig.Tractor.TiltAllowed);

@@ -18,7 +18,7 @@ public class TractorWheelTests
         {
             Assert.True(rig.Front[i].GetGroundHit(out var hit));
             float h = Vector3.Dot(rig.VisualFront[i].Position - hit.Point, up);
-            Assert.Equal(TractorRig.FrontRadius, h, 2);
+            Assert.Equal(TestTractor.FrontRadius, h, 2);
             Assert.Equal(0.05f, rig.VisualBack[i].LocalPosition.Y);
             Assert.Equal(i == 0 ? -0.85f : 0.85f, rig.VisualBack[i].LocalPosition.X);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Furrowline.Implements;
 using Furrowline.Platform;
+using Furrowline.Scenes;
 using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Tractor;
@@ -28,8 +29,9 @@ internal sealed class TractorSide
 
 internal sealed class TwoTractorRig
 {
-    public const KeyCode Start = KeyCode.I;
-    public const KeyCode TipSelect = KeyCode.Alpha8, TipUp = KeyCode.U, TipDown = KeyCode.J;
+    // The yard's own keys and bindings (TraktorKeys): the tipper's select key and its two direction keys.
+    public const KeyCode Start = TraktorKeys.Engine;
+    public const KeyCode TipSelect = TraktorKeys.TipHold, TipA = TraktorKeys.TipDown, TipB = TraktorKeys.TipUp;
 
     public required GameHost Host;
     public TractorSide A = new(), B = new();
@@ -149,7 +151,7 @@ internal static class TwoTractorFixture
         t.BraceTra = 1.5f; t.BraceTraUp = 0.2f;
         t.minPitch = 0.8f; t.maxPitch = 1.6f; t.pitchUP = 1.25f;
         t.audioSourceCar = audio;
-        t.startTractor = TwoTractorRig.Start;
+        TraktorKeys.Bind(t);
         t.startDV = side.Ignition = Img("Ignition"); t.Brake_Tractor = Img("Brake"); t.Power_increase_IM = Img("Boost");
         t.Strelca_A = Img("Needle A"); t.Strelca_B = Img("Needle B"); t.angle_S_3 = -70f; t.angle_S_4 = 60f;
         var bale = scene.CreateObject(name + " Bale", at + new Vector3(0f, 0f, 8f));
@@ -182,9 +184,7 @@ internal static class TwoTractorFixture
         t.Arrow_Rotate = o.CreateChild("Tipper Body").Transform;
         t.my_object = o.CreateChild("Tailgate").Transform;
         (t.minValue, t.maxValue, t.Arrow_RotateSpeed) = (0f, 50f, 20f);
-        t.Arrow_Rotate_keyA = TwoTractorRig.TipUp;
-        t.Arrow_Rotate_keyA_B = TwoTractorRig.TipSelect;
-        t.Arrow_Rotate_keyB = TwoTractorRig.TipDown;
+        TraktorKeys.Bind(t);
         o.SetActive(active);
         return t;
     }

@@ -1,4 +1,6 @@
+using Furrowline.Implements;
 using Furrowline.Platform;
+using Furrowline.Tractor;
 
 namespace Furrowline.Scenes;
 
@@ -40,6 +42,71 @@ public static class TraktorKeys
     public const KeyCode MultiFootL = KeyCode.PageUp, MultiFootR = KeyCode.PageDown;
 
     public const KeyCode Help = KeyCode.F1;
+
+    /// <summary>Gives the tractor its keys: engine, boost, lifts, control side, loader arm and plate, pick-up, bale grab.</summary>
+    public static void Bind(Tractor_01 t)
+    {
+        t.startTractor = Engine;
+        t.Power_increase = Boost;
+        t.key_Lift = Lift;
+        t.keyCapture = ControlSide;
+        t.KeyFOR1 = ArmLower;
+        t.KeyAB1 = ArmHold;
+        t.KeyBAK1 = ArmRaise;
+        t.KeyFOR2 = PlateDump;
+        t.KeyAB2 = PlateHold;
+        t.KeyBAK2 = PlateCurl;
+        t.KeyAttachCapture = PickUp;
+        t.Arrow_Rotate_keyA = TiltClose;
+        t.Arrow_Rotate_keyA_B = TiltHold;
+        t.Arrow_Rotate_keyB = TiltOpen;
+    }
+
+    /// <summary>The rear loader arm's select keys; both paws share the rear direction keys.</summary>
+    public static void Bind(LoaderBack r)
+    {
+        r.Arrow_Rotate_keyA_Paw_FL = RearA;
+        r.Arrow_Rotate_keyA_B_Paw_FL = PawLeft;
+        r.Arrow_Rotate_keyB_Paw_FL = RearB;
+        r.Arrow_Rotate_keyA_B_Paw_FR = PawRight;
+        r.Arrow_Rotate0_key = Slew;
+        r.Arrow_Rotate_1_key = Boom;
+        r.Arrow_Rotate_2_key = Dipper;
+        r.Arrow_Rotate_3_key = Jaws;
+    }
+
+    public static void Bind(Shovel s)
+    {
+        s.Arrow_Rotate_keyA = ShovelLower;
+        s.Arrow_Rotate_keyA_B = ShovelHold;
+        s.Arrow_Rotate_keyB = ShovelRaise;
+    }
+
+    /// <summary>A tipping trailer: body tip and tailgate (both tippers share them; only the hitched one listens).</summary>
+    public static void Bind(Trailer tr)
+    {
+        tr.Arrow_Rotate_keyA = TipDown;
+        tr.Arrow_Rotate_keyA_B = TipHold;
+        tr.Arrow_Rotate_keyB = TipUp;
+        tr.key = Tailgate;
+    }
+
+    public static void Bind(Trailer_5 m)
+    {
+        m.Arrow_Rotate_keyA = MultiA;
+        m.Arrow_Rotate_keyA_B = MultiTurn;
+        m.Arrow_Rotate_keyB = MultiB;
+        m.Arrow_Rotate_keyA_B_1 = MultiBoom;
+        m.Arrow_Rotate_keyA_B_2 = MultiDipper;
+        m.KeyAB_3 = MultiTele;
+        m.Arrow_Rotate_keyA_B_4 = MultiWrist;
+        m.Arrow_Rotate_keyA_B_5 = MultiJaws;
+        m.key_AB_6 = MultiRotator;
+        m.KeyAB_L = MultiBeamL;
+        m.KeyAB_R = MultiBeamR;
+        m.KeyAB_L_up = MultiFootL;
+        m.KeyAB_R_up = MultiFootR;
+    }
 
     /// <summary>Keys the game and the window read themselves (not fields of the scene's components; F1 is the help sheet's).</summary>
     public static readonly KeyCode[] GameKeys =

@@ -105,6 +105,9 @@ public static class TraktorScene
         WireRearArm(e.Rear, rig);
         WireShovel(e.Shovel, rig);
         WirePaint(rig, paint);
+        TraktorKeys.Bind(e.Tractor);
+        TraktorKeys.Bind(e.Rear);
+        TraktorKeys.Bind(e.Shovel);
 
         e.Camera = BuildCamera(scene, rig, at);
         e.Screen = TraktorScreen.Build(scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
@@ -138,8 +141,6 @@ public static class TraktorScene
         t.stop_DV = SoundLibrary.EngineStop;
         t.minPitch = 0.75f;
         t.maxPitch = 1.45f;
-        t.startTractor = TraktorKeys.Engine;
-        t.Power_increase = TraktorKeys.Boost;
 
         t.wheelFL_Suspension = rig.WheelFL_Suspension;
         t.wheelFR_Suspension = rig.WheelFR_Suspension;
@@ -156,7 +157,6 @@ public static class TraktorScene
 
     static void WireHydraulics(Tractor_01 t, TraktorRig rig, LoaderBack rear)
     {
-        t.key_Lift = TraktorKeys.Lift;
         // Negative swings raise: the rear arms point backwards, and the first press lifts them.
         t.angelFB_A = -22f;
         t.angelFB_B = -22f;
@@ -176,7 +176,6 @@ public static class TraktorScene
         t.my_object_For = rig.My_object_For;
         t.LipisA = rig.LipisA;
         t.LipisB = rig.LipisB;
-        t.keyCapture = TraktorKeys.ControlSide;
         t.Trailer_1 = rig.Trailers[0];
         t.Trailer_2 = rig.Trailers[1];
         t.Trailer_3 = rig.Trailers[2];
@@ -191,12 +190,6 @@ public static class TraktorScene
 
     static void WireLoader(Tractor_01 t, TraktorRig rig, SceneObject bucket, SceneObject forklift, SceneObject grab, Transform clamp)
     {
-        t.KeyFOR1 = TraktorKeys.ArmLower;
-        t.KeyAB1 = TraktorKeys.ArmHold;
-        t.KeyBAK1 = TraktorKeys.ArmRaise;
-        t.KeyFOR2 = TraktorKeys.PlateDump;
-        t.KeyAB2 = TraktorKeys.PlateHold;
-        t.KeyBAK2 = TraktorKeys.PlateCurl;
         t.arm = rig.Arm;
         t.plate = rig.Plate;
         // The arm lifts the plate from 0.45 m to about 3 m; the plate range covers the arm's
@@ -208,7 +201,6 @@ public static class TraktorScene
         t.minPlateAngle = -45f;
         t.maxPlateAngle = 100f;
         t.pitchUP = 1.2f;
-        t.KeyAttachCapture = TraktorKeys.PickUp;
         t.Forklift_Forks = forklift;
         t.Bucket_Loader = bucket;
         t.Forks_for_loader = grab;
@@ -218,9 +210,6 @@ public static class TraktorScene
         t.minValue = -60f;
         t.maxValue = 0f;
         t.Arrow_RotateSpeed = 35f;
-        t.Arrow_Rotate_keyA = TraktorKeys.TiltClose;
-        t.Arrow_Rotate_keyA_B = TraktorKeys.TiltHold;
-        t.Arrow_Rotate_keyB = TraktorKeys.TiltOpen;
         t.myRotAxis = Tractor_01.RotAxis.XAxis;
     }
 
@@ -236,29 +225,21 @@ public static class TraktorScene
         r.minValuePaw_FL = 0f;
         r.maxValuePaw_FL = 150f;
         r.Speed_Paw = 45f;
-        r.Arrow_Rotate_keyA_Paw_FL = TraktorKeys.RearA;
-        r.Arrow_Rotate_keyA_B_Paw_FL = TraktorKeys.PawLeft;
-        r.Arrow_Rotate_keyB_Paw_FL = TraktorKeys.RearB;
         r.Paw_FR = rig.Paw_FR;
         r.minValuePaw_FR = -150f;
         r.maxValuePaw_FR = 0f;
-        r.Arrow_Rotate_keyA_B_Paw_FR = TraktorKeys.PawRight;
         r.Arrow_0 = rig.Arrow_0;
         r.SpeedRot = 30f;
-        r.Arrow_Rotate0_key = TraktorKeys.Slew;
         r.Arrow_1 = rig.Arrow_1;
         r.SpeedRot_Arrow = 25f;
-        r.Arrow_Rotate_1_key = TraktorKeys.Boom;
         // The boom rests 50 degrees up (+x lowers it), the dipper hangs folded (-x swings it out).
         r.minValueArrow_1 = -20f;
         r.maxValueArrow_1 = 40f;
         r.Arrow_2 = rig.Arrow_2;
-        r.Arrow_Rotate_2_key = TraktorKeys.Dipper;
         r.minValueArrow_2 = -80f;
         r.maxValueArrow_2 = 40f;
         r.Arrow_3FL = rig.Arrow_3FL;
         r.Arrow_3FR = rig.Arrow_3FR;
-        r.Arrow_Rotate_3_key = TraktorKeys.Jaws;
         r.minValueArrow_3FL = -20f;
         r.maxValueArrow_3FL = 30f;
         r.minValueArrow_3FR = -30f;
@@ -274,9 +255,6 @@ public static class TraktorScene
         s.minValue = 0f;
         s.maxValue = TraktorFrontTools.ShovelRest + 2f;
         s.Arrow_RotateSpeed = 15f;
-        s.Arrow_Rotate_keyA = TraktorKeys.ShovelLower;
-        s.Arrow_Rotate_keyA_B = TraktorKeys.ShovelHold;
-        s.Arrow_Rotate_keyB = TraktorKeys.ShovelRaise;
         s.myRotAxis = Shovel.RotAxis.XAxis;
         s.pisA = rig.ShovelPisA;
         s.pisB = rig.ShovelPisB;
