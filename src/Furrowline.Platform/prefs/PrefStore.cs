@@ -7,8 +7,12 @@ namespace Furrowline.Platform;
 /// <summary>
 /// The persistent key-value store: ints, floats and strings by key. Writes land in memory at once;
 /// the file (one versioned JSON document) is replaced atomically on <see cref="Flush"/>, when the
-/// application pauses or quits, on scene changes and a few seconds after a change. A file that
-/// cannot be read is moved aside with a log line and the game starts from defaults.
+/// application pauses or quits, on scene changes and a few seconds after a change. A damaged file
+/// (not JSON, a section or value of the wrong type, a key under two types) is moved aside with a log
+/// line and the game starts from defaults. A file that exists but cannot be read (permissions, an I/O
+/// error) is left where it is: the store runs from memory and refuses to write over it
+/// (<see cref="Problem"/> says why). The file carries a checksum of its values, so a file altered
+/// outside the game is noticed: it loads as it is, and a copy is kept beside it.
 /// </summary>
 public sealed class PrefStore
 {
@@ -30,15 +34,20 @@ public sealed class PrefStore
     public static PrefStore InMemory(Log? log = null) => new(null, log ?? new Log(console: false));
 
     /// <summary>Opens the store kept in <paramref name="path"/>, creating it on the first write.</summary>
-    public static PrefStore Open(string path, Log log)
+    public static PrefStore Open(string path, Log log) => Open(path, log, File.ReadAllText);
+
+    /// <summary>As <see cref="Open(string, Log)"/>, reading the file through <paramref name="readAllText"/> (tests make it fail).</summary>
+    internal static PrefStore Open(string path, Log log, Func<string, string> readAllText)
     {
         var store = new PrefStore(Path.GetFullPath(path), log);
-        store.Load();
+        store.Load(readAllText);
         return store;
     }
 
     public string? FilePath { get; }
     public bool IsDirty => dirtySince.HasValue;
+    /// <summary>Why the store does not save to its file (it could not read it), or null when all is well.</summary>
+    public string? Problem { get; private set; }
     public int SaveCount { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
@@ -65,6 +74,9 @@ public sealed class PrefStore
     public bool Flush()
     {
         if (FilePath == null) { dirtySince = null; return true; }
+        // Writing over a file that could not be read would replace the player's progress with what
+        // this session started from.
+        if (Problem != null) { dirtySince = null; return false; }
         try
         {
             WriteAtomically(FilePath, Serialize(), TempStreamWrapper);
@@ -102,6 +114,7 @@ public sealed class PrefStore
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
+            w.WriteString("checksum", Checksum(ints, floats, strings));
             w.WriteStartObject("ints");
             foreach (var k in SortedKeys(ints)) w.WriteNumber(k, ints[k]);
             w.WriteEndObject();
@@ -122,6 +135,16 @@ public sealed class PrefStore
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>SHA-256 over the values in a fixed text form, so formatting of the file does not matter.</summary>
+    static string Checksum(Dictionary<string, int> i, Dictionary<string, float> f, Dictionary<string, string> s)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var k in SortedKeys(i)) text.Append("i\0").Append(k).Append('\0').Append(i[k].ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var k in SortedKeys(f)) text.Append("f\0").Append(k).Append('\0').Append(BitConverter.SingleToInt32Bits(f[k]).ToString(CultureInfo.InvariantCulture)).Append('\n');
+        foreach (var k in SortedKeys(s)) text.Append("s\0").Append(k).Append('\0').Append(s[k]).Append('\n');
+        return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
     static IEnumerable<string> SortedKeys<T>(Dictionary<string, T> d) => d.Keys.OrderBy(k => k, StringComparer.Ordinal);
 
     static float ReadFloat(JsonNode n)
@@ -131,36 +154,75 @@ public sealed class PrefStore
         return n.GetValue<float>();
     }
 
-    void Load()
+    void Load(Func<string, string> readAllText)
     {
         var path = FilePath!;
         // A temp file left by a crash mid-write is never the store: the rename had not happened.
         TryDelete(path + ".tmp");
-        if (!File.Exists(path)) return;
+        foreach (var stale in StaleTempFiles(path)) TryDelete(stale);
+        if (!File.Exists(path))
+        {
+            if (Directory.Exists(path)) ReadFailed(path, "it is a folder");
+            return;
+        }
+        string text;
+        try { text = readAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReadFailed(path, e.Message);
+            return;
+        }
         try
         {
-            var text = File.ReadAllText(path);
             var root = JsonNode.Parse(text) as JsonObject ?? throw new FormatException("not a JSON object");
             int version = root["version"]?.GetValue<int>() ?? throw new FormatException("no version");
             if (version > FormatVersion) throw new FormatException($"version {version} is newer than {FormatVersion}");
+            foreach (var (name, _) in root)
+                if (name is not ("version" or "checksum" or "ints" or "floats" or "strings")) throw new FormatException($"unknown section '{name}'");
             ReadSection(root, "ints", n => n.GetValue<int>(), ints);
             ReadSection(root, "floats", ReadFloat, floats);
             ReadSection(root, "strings", n => n.GetValue<string>(), strings);
+            foreach (var k in ints.Keys.Concat(floats.Keys).Concat(strings.Keys).GroupBy(k => k, StringComparer.Ordinal))
+                if (k.Count() > 1) throw new FormatException($"the key '{k.Key}' is stored under two types");
+            // Files written before the checksum have none; they load as they are.
+            if (root["checksum"] is { } stored)
+            {
+                string expected = Checksum(ints, floats, strings);
+                if (stored.GetValue<string>() != expected) KeepAlteredCopy(path);
+            }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             ints.Clear(); floats.Clear(); strings.Clear();
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string aside = path + ".damaged-" + Stamp();
             try { File.Move(path, aside, overwrite: true); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + moveError.Message + ")"; }
             log.Error($"prefs: the save file {path} is damaged ({e.Message}); moved it to {aside} and starting from defaults");
         }
     }
 
+    void ReadFailed(string path, string why)
+    {
+        Problem = $"the save file {path} cannot be read ({why}); progress is not saved this session";
+        log.Error($"prefs: {Problem}. The file is left as it is; fix its permissions and restart to play on from it");
+    }
+
+    void KeepAlteredCopy(string path)
+    {
+        string copy = path + ".altered-" + Stamp();
+        try { File.Copy(path, copy, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = "(could not copy it: " + e.Message + ")"; }
+        log.Warn($"prefs: the save file {path} was changed outside the game (its checksum does not match); loading it as it is, a copy is kept at {copy}");
+    }
+
+    static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
     static void ReadSection<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
     {
-        if (root[name] is not JsonObject section) return;
-        foreach (var (k, v) in section) if (v != null) into[k] = read(v);
+        if (!root.TryGetPropertyValue(name, out var node)) return;
+        if (node is not JsonObject section) throw new FormatException($"the section '{name}' is not an object");
+        foreach (var (k, v) in section)
+            into[k] = read(v ?? throw new FormatException($"'{k}' in '{name}' is null"));
     }
 
     /// <summary>Temp file in the same folder, flushed to disk, renamed over the old one, folder synced.</summary>
@@ -169,6 +231,8 @@ public sealed class PrefStore
         var dir = Path.GetDirectoryName(path)!;
         Directory.CreateDirectory(dir);
         var tmp = path + ".tmp";
+        // Something else (a folder) in the temp file's place must not block every save.
+        if (Directory.Exists(tmp)) tmp = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = System.Text.Encoding.UTF8.GetBytes(content);
@@ -190,6 +254,12 @@ public sealed class PrefStore
             RandomAccess.FlushToDisk(h);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static IEnumerable<string> StaleTempFiles(string path)
+    {
+        try { return Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".tmp-*"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }
     }
 
     static void TryDelete(string p) { try { if (File.Exists(p)) File.Delete(p); } catch (IOException) { } catch (UnauthorizedAccessException) { } }

@@ -102,6 +102,12 @@ public sealed class PrefStoreTests : IDisposable
     [InlineData("{\"version\": 1, \"ints\": {\"Coins\": 1.5}}")]
     [InlineData("{\"version\": 1, \"floats\": {\"x\": \"fast\"}}")]
     [InlineData("{\"version\": 1, \"ints\": {\"a\": 1, \"a\": 2}}")]            // the same key twice
+    [InlineData("{\"version\": 1, \"ints\": [5]}")]                              // sections of the wrong type
+    [InlineData("{\"version\": 1, \"ints\": \"x\"}")]
+    [InlineData("{\"version\": 1, \"ints\": null}")]
+    [InlineData("{\"version\": 1, \"ints\": {\"Coins\": null}}")]                 // a null value
+    [InlineData("{\"version\": 1, \"ints\": {\"k\": 1}, \"strings\": {\"k\": \"v\"}}")] // a key under two types
+    [InlineData("{\"version\": 1, \"intz\": {\"Coins\": 5}}")]                    // a section this game does not know
     public void A_damaged_file_is_moved_aside_with_a_log_line_and_the_game_starts_from_defaults(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -116,6 +122,58 @@ public sealed class PrefStoreTests : IDisposable
         store.SetInt("Coins", 5);   // and the game saves normally afterwards
         Assert.True(store.Flush());
         Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_stays_untouched_and_is_never_written_over()
+    {
+        var first = Open();
+        first.SetInt("Coins", 900);
+        first.Flush();
+        byte[] before = File.ReadAllBytes(FilePath);
+
+        var store = PrefStore.Open(FilePath, log, _ => throw new UnauthorizedAccessException("permission denied"));
+        Assert.NotNull(store.Problem);
+        Assert.True(log.Contains("cannot be read"));
+        store.SetInt("Coins", 5);                    // the session plays on from memory
+        Assert.Equal(5, store.GetInt("Coins"));
+        Assert.False(store.Flush());
+        store.Tick(100);
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+        Assert.Equal(900, Open().GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_folder_in_the_temp_files_place_does_not_block_saving()
+    {
+        Directory.CreateDirectory(FilePath + ".tmp");
+        File.WriteAllText(Path.Combine(FilePath + ".tmp", "x"), "in the way");
+        var store = Open();
+        store.SetInt("Coins", 42);
+        Assert.True(store.Flush());
+        Assert.Equal(42, Open().GetInt("Coins"));
+        Assert.Empty(Directory.GetFiles(dir, "prefs.json.tmp-*"));
+    }
+
+    [Fact]
+    public void A_file_altered_outside_the_game_is_noticed_and_kept_while_old_files_load_quietly()
+    {
+        var store = Open();
+        store.SetInt("Coins", 100);
+        store.Flush();
+        File.WriteAllText(FilePath, File.ReadAllText(FilePath).Replace("100", "900", StringComparison.Ordinal));
+
+        var altered = Open();
+        Assert.Equal(900, altered.GetInt("Coins"));         // nothing is thrown away
+        Assert.True(log.Contains("changed outside the game"));
+        var copy = Assert.Single(Directory.GetFiles(dir, "prefs.json.altered-*"));
+        Assert.Contains("900", File.ReadAllText(copy), StringComparison.Ordinal);
+
+        var quiet = new Log(console: false);
+        File.WriteAllText(FilePath, "{\"version\": 1, \"ints\": {\"Coins\": 7}}");   // written before the checksum
+        Assert.Equal(7, PrefStore.Open(FilePath, quiet).GetInt("Coins"));
+        Assert.Empty(quiet.Lines);
     }
 
     GameHost HostOnFile()
