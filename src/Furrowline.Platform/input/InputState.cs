@@ -35,6 +35,13 @@ public sealed class InputState
         foreach (var a in InputBindings.KeyAxes) axes[a.Name] = new Axis(a.Positive, a.Negative, a.Positive2, a.Negative2);
     }
 
+    /// <summary>Pointer positions and movements beyond this many pixels are no real device's: they are cut to it.</summary>
+    public const float MaxPixels = 1e6f;
+
+    /// <summary>Where rejected input is reported (the engine sets its log); one line per kind of input.</summary>
+    public Log? Log { get; set; }
+    readonly HashSet<string> reported = new();
+
     /// <summary>Touches from the mouse button count as finger 0 when true (the desktop sets it).</summary>
     public bool MouseAsTouch { get; set; } = true;
 
@@ -72,7 +79,7 @@ public sealed class InputState
         }
         float v = axes.TryGetValue(name, out var a) ? a.Value : 0f;
         v += VirtualAxis(name);
-        return Math.Clamp(v, -1f, 1f);
+        return Math.Clamp(v, -1f, 1f);   // each source is finite, so the sum is a number (at worst an infinity, clamped)
     }
 
     /// <summary>The axis without ramping: -1, 0 or 1 from keys, plus virtual input.</summary>
@@ -115,10 +122,10 @@ public sealed class InputState
         virtualAxes.Clear();
     }
 
-    public void FeedPointer(Vector2 position) => feedPointer = position;
-    public void FeedMouseDelta(Vector2 delta) => feedMouseDelta += delta;
-    public void FeedScroll(float notches) => feedScroll += notches;
-    public void FeedAcceleration(Vector3 g) => feedAcceleration = g;
+    public void FeedPointer(Vector2 position) { if (Finite(position, "pointer position")) feedPointer = Cut(position); }
+    public void FeedMouseDelta(Vector2 delta) { if (Finite(delta, "mouse movement")) feedMouseDelta = Cut(feedMouseDelta + Cut(delta)); }
+    public void FeedScroll(float notches) { if (Finite(notches, "scroll")) feedScroll = Math.Clamp(feedScroll + notches, -1000f, 1000f); }
+    public void FeedAcceleration(Vector3 g) { if (Finite(g.X + g.Y + g.Z, "tilt")) feedAcceleration = Vector3.Clamp(g, new Vector3(-16f), new Vector3(16f)); }
     public void FeedText(char c) => feedText.Append(c);
 
     /// <summary>
@@ -127,6 +134,7 @@ public sealed class InputState
     /// </summary>
     public void SetVirtualAxis(string name, float value, string source = "screen")
     {
+        if (!Finite(value, "axis " + name)) value = 0f;
         for (int i = 0; i < virtualAxes.Count; i++)
         {
             var (axis, src, _) = virtualAxes[i];
@@ -148,14 +156,29 @@ public sealed class InputState
     /// <summary>A finger down at a position, or lifted (down = false). A tap between two frames still begins and ends.</summary>
     public void FeedTouch(int fingerId, Vector2 position, bool isDown)
     {
+        if (!Finite(position, "touch position")) return;
+        position = Cut(position);
         bool began = feedTouches.TryGetValue(fingerId, out var f) ? f.began || (isDown && !f.down) : isDown;
         feedTouches[fingerId] = (position, isDown, began);
+    }
+
+    static Vector2 Cut(Vector2 v) => Vector2.Clamp(v, new Vector2(-MaxPixels), new Vector2(MaxPixels));
+
+    bool Finite(Vector2 v, string what) => Finite(v.X + v.Y, what);
+
+    /// <summary>False for NaN or an infinity, reported once per kind of input.</summary>
+    bool Finite(float v, string what)
+    {
+        if (float.IsFinite(v)) return true;
+        if (reported.Add(what)) Log?.Warn($"input: ignored a {what} that is not a number ({v.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        return false;
     }
 
     // ---- sampling (engine, once per frame) ----
 
     internal void Sample(float unscaledDt)
     {
+        unscaledDt = Clock.CleanFrameTime(unscaledDt);
         anyHeld = false; anyDown = false;
         for (int i = 0; i < KeyCount; i++)
         {

@@ -83,6 +83,15 @@ public sealed class WheelCollider : Component
                  * Quaternion.CreateFromAxisAngle(Vector3.UnitX, spin);
     }
 
+    float Reject(string what)
+    {
+        if (!rejectedInput) EngineOrNull?.Log.Warn($"physics: wheel '{SceneObject.Name}' was given a {what} that is not a number; using 0");
+        rejectedInput = true;
+        return 0f;
+    }
+
+    [NotCopied] bool rejectedInput;
+
     /// <summary>Radius and travel follow the object's vertical scale, as its centre follows its transform.</summary>
     float Scale()
     {
@@ -115,6 +124,11 @@ public sealed class WheelCollider : Component
     /// <summary>Once per physics step: find the body and the mount point in its frame.</summary>
     internal void PrepareStep()
     {
+        // Game code sets the inputs; a NaN here would reach the body and stay in it for good.
+        if (!float.IsFinite(MotorTorque)) MotorTorque = Reject("motor torque");
+        if (!float.IsFinite(BrakeTorque)) BrakeTorque = Reject("brake torque");
+        if (!float.IsFinite(SteerAngle)) SteerAngle = Reject("steer angle");
+        if (!float.IsFinite(omega) || !float.IsFinite(compression) || !float.IsFinite(spin)) { omega = 0f; spin = 0f; compression = 0f; grounded = false; }
         Host = FindHost();
         if (Host == null) { grounded = false; return; }
         var bt = Host.Transform;

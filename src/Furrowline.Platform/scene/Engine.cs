@@ -15,6 +15,7 @@ public sealed class Engine : IDisposable
         Log = s.Log;
         App = s.App;
         Scenes = new SceneManager(this);
+        Input.Log = Log;
         // Scene changes save the store, as pausing and quitting do.
         Scenes.Changing += (_, _) =>
         {

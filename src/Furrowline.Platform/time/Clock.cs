@@ -39,9 +39,12 @@ public sealed class Clock
     /// <summary>Fraction of a physics step that the frame clock runs ahead of the physics clock (for interpolation).</summary>
     public float PhysicsAlpha => FixedDeltaTime <= 0 ? 0 : (float)Math.Clamp((TimeAsDouble - PhysicsTime) / FixedDeltaTime, 0, 1);
 
+    /// <summary>A frame time as the engine takes it: NaN, infinite or negative times count as no time at all.</summary>
+    public static float CleanFrameTime(float realDelta) => float.IsFinite(realDelta) && realDelta > 0f ? realDelta : 0f;
+
     internal void Advance(float realDelta)
     {
-        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        realDelta = CleanFrameTime(realDelta);
         UnscaledDeltaTime = realDelta;
         float capped = MathF.Min(realDelta, MaximumDeltaTime);
         frameDelta = capped * timeScale;

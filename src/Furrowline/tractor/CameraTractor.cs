@@ -49,7 +49,11 @@ public sealed class CameraTractor : Component
         if (target_Car != null)
         {
             // The fixed 0.02 keeps the drag feel the same at any frame rate: the axes are per-frame movement.
-            x += drag.X * xSpeed * 0.02f;
+            // A turn that is not a number is dropped, so one absurd drag cannot make the yaw infinite
+            // (and every camera after it NaN); the yaw itself is left unwrapped.
+            float turn = drag.X * xSpeed * 0.02f;
+            if (float.IsFinite(x + turn)) x += turn;
+            if (!float.IsFinite(drag.Y)) drag.Y = 0f;
             y = ClampAngle(y - drag.Y * ySpeed * 0.02f, yMinLi, yMaxLi);
             Quaternion rotation = Quat.Euler(y, x, 0f);
             Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position, rotation);
