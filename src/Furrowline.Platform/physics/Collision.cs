@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Furrowline.Platform;
 
-/// <summary>A contact between two colliders as the receiving component sees it.</summary>
-public sealed class Collision
+/// <summary>A contact between two colliders as the receiving component sees it (a value: contact events allocate nothing).</summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Collider ownCollider, Vector3 relativeVelocity, Vector3 point, Vector3 normal)
     {

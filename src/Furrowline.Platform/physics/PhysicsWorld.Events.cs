@@ -18,7 +18,8 @@ public sealed partial class PhysicsWorld
     Dictionary<long, (Collider Trigger, Collider Other)> triggers = new(), prevTriggers = new();
     Dictionary<long, ContactRec> contacts = new(), prevContacts = new();
     readonly List<long> keyBuffer = new();
-    readonly List<Component> receivers = new();
+    // Reused for every event, so dispatching allocates nothing: who listens on each side of a pair.
+    readonly List<Component> receivers = new(), receiversA = new();
 
     static long Key(Collider a, Collider b) => ((long)a.Id << 32) | (uint)b.Id;
 
@@ -152,19 +153,20 @@ public sealed partial class PhysicsWorld
 
     void SendContact(in ContactRec rec, Handler kind, bool impact)
     {
-        bool la = Collect(rec.A, kind, null), lb = false;
-        var snapshotA = la ? receivers.ToArray() : Array.Empty<Component>();
-        lb = Collect(rec.B, kind, null);
+        bool la = Collect(rec.A, kind, null);
+        receiversA.Clear();
+        if (la) receiversA.AddRange(receivers);
+        bool lb = Collect(rec.B, kind, null);
         if (!la && !lb) return;
         Vector3 va = PointVelocity(rec.A, rec.Point, impact), vb = PointVelocity(rec.B, rec.Point, impact);
-        if (la) Deliver(snapshotA, kind, null, new Collision(rec.B, rec.A, vb - va, rec.Point, -rec.Normal));
-        if (lb) Deliver(receivers.ToArray(), kind, null, new Collision(rec.A, rec.B, va - vb, rec.Point, rec.Normal));
+        if (la) Deliver(receiversA, kind, null, new Collision(rec.B, rec.A, vb - va, rec.Point, -rec.Normal));
+        if (lb) Deliver(receivers, kind, null, new Collision(rec.A, rec.B, va - vb, rec.Point, rec.Normal));
     }
 
     void SendTrigger(Collider self, Collider other, Handler kind)
     {
         if (!Collect(self, kind, null)) return;
-        Deliver(receivers.ToArray(), kind, other, null);
+        Deliver(receivers, kind, other, default);
     }
 
     /// <summary>Components on the collider's object (and on its body's object) that handle this event.</summary>
@@ -188,11 +190,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void Deliver(Component[] list, Handler kind, Collider? other, Collision? collision)
+    /// <summary>Calls each listener in turn; the list is this event's own (handlers that add listeners change the next event's).</summary>
+    void Deliver(List<Component> list, Handler kind, Collider? other, in Collision collision)
     {
         var engine = Scene.Engine;
-        foreach (var c in list)
+        for (int i = 0; i < list.Count; i++)
         {
+            var c = list[i];
             if (!c.IsActiveAndEnabled) continue;   // an earlier handler switched it off
             try
             {
@@ -201,9 +205,9 @@ public sealed partial class PhysicsWorld
                     case Handler.TriggerEnter: c.RunTriggerEnter(other!); break;
                     case Handler.TriggerStay: c.RunTriggerStay(other!); break;
                     case Handler.TriggerExit: c.RunTriggerExit(other!); break;
-                    case Handler.ContactBegin: c.RunContactBegin(collision!); break;
-                    case Handler.ContactStay: c.RunContactStay(collision!); break;
-                    case Handler.ContactEnd: c.RunContactEnd(collision!); break;
+                    case Handler.ContactBegin: c.RunContactBegin(collision); break;
+                    case Handler.ContactStay: c.RunContactStay(collision); break;
+                    case Handler.ContactEnd: c.RunContactEnd(collision); break;
                 }
             }
             catch (Exception e) when (e is not ComponentException)
