@@ -126,7 +126,7 @@ public sealed class WebFetchTests : IDisposable
     {
         var r = host.Engine.Web.PostForm(baseUrl + "form", new[]
         {
-            new KeyValuePair<string, string>("name", "Ada Lovelace"),
+            new KeyValuePair<string, string>("name", "Hasan Usta"),
             new KeyValuePair<string, string>("score", "12&more=1"),
             new KeyValuePair<string, string>("köy", "ağıl"),
         });
@@ -136,7 +136,7 @@ public sealed class WebFetchTests : IDisposable
         Assert.True(inStep);
         Assert.True(r.Succeeded, r.Error);
         Assert.Equal((200, "got it: çiftlik"), (r.StatusCode, r.Text));
-        Assert.Equal("name=Ada+Lovelace&score=12%26more%3D1&k%C3%B6y=a%C4%9F%C4%B1l", lastForm);
+        Assert.Equal("name=Hasan+Usta&score=12%26more%3D1&k%C3%B6y=a%C4%9F%C4%B1l", lastForm);
         Assert.StartsWith("application/x-www-form-urlencoded", lastContentType);
     }
 
