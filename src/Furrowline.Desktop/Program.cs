@@ -20,9 +20,19 @@ public static class Program
 
         using var log = new Log();
         log.OpenFile(Path.Combine(DataFolders.State(), "furrowline.log"));
-        var prefs = PrefStore.Open(Path.Combine(DataFolders.Data(options.DataDir), "prefs.json"), log);
+        string dataDir = DataFolders.Data(options.DataDir);
+        var prefs = PrefStore.Open(Path.Combine(dataDir, "prefs.json"), log);
         var app = new DesktopAppServices(log);
-        var engine = new Engine(new EngineServices(prefs, log, app));
+        using var web = new DesktopWebFetch(log);
+        var engine = new Engine(new EngineServices(prefs, log, app)
+        {
+            Ads = new DesktopAdService(log),
+            Web = web,
+            Review = new DesktopReviewService(log),
+            LevelProgress = new DesktopLevelProgress(),
+            SceneCatalog = DesktopSceneCatalog.LoadGameCatalog(log),
+            Pictures = new DesktopDevicePictures(dataDir, log),
+        });
         GameScenes.Register(engine.Scenes);
 
         string sceneName = options.Scene ?? GameScenes.Default;

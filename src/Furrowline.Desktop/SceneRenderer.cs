@@ -48,7 +48,7 @@ internal sealed unsafe class SceneRenderer : ICameraRenderer, IDisposable
         // The plainest variant proves the lit shader compiles on this driver.
         litOk = lit.Get(new LitKey(0, 0, 0, false, false)) != null;
         Gl.UseProgram(0);
-        engine.SetService<ICameraRenderer>(this);
+        engine.CameraRenderer = this;
     }
 
     readonly bool litOk;

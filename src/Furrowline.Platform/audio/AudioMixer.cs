@@ -18,15 +18,13 @@ public sealed class AudioMixer
     float masterVolume = 1f;
     float lastMaster = -1f;   // the first buffer starts at the set volume
 
-    AudioMixer(Engine engine) { this.engine = engine; }
+    internal AudioMixer(Engine engine) { this.engine = engine; }
 
-    /// <summary>The engine's mixer, created and registered as a service on first use.</summary>
+    /// <summary>The engine's mixer (<see cref="Engine.Audio"/>), created on first use.</summary>
     public static AudioMixer Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var m = engine.GetService<AudioMixer>();
-        if (m == null) engine.SetService(m = new AudioMixer(engine));
-        return m;
+        return engine.Audio;
     }
 
     /// <summary>0..1, applied to everything.</summary>

@@ -4,7 +4,7 @@ namespace Furrowline.Platform;
 
 /// <summary>
 /// Runs the real frame loop without a window, for tests and benchmarks: a hand-driven clock, an
-/// in-memory store, fake application services and scripted input. Component failures throw.
+/// in-memory store, fake platform services and scripted input. Component failures throw.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -23,6 +23,12 @@ public sealed class GameHost : IDisposable
     public PrefStore Prefs => Engine.Prefs;
     public Log Log => Engine.Log;
     public FakeAppServices? App => Services.App as FakeAppServices;
+    public FakeAdService? Ads => Services.Ads as FakeAdService;
+    public FakeWebFetch? Web => Services.Web as FakeWebFetch;
+    public FakeReviewService? Review => Services.Review as FakeReviewService;
+    public FakeLevelProgress? LevelProgress => Services.LevelProgress as FakeLevelProgress;
+    public FakeSceneCatalog? SceneCatalog => Services.SceneCatalog as FakeSceneCatalog;
+    public FakeDevicePictures? Pictures => Services.Pictures as FakeDevicePictures;
     /// <summary>Frame time used by <see cref="Step(int)"/> and <see cref="Run"/>.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 

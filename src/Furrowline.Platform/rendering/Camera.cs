@@ -130,7 +130,7 @@ public sealed class Camera : Component
     /// </summary>
     public void Render()
     {
-        var host = EngineOrNull?.GetService<ICameraRenderer>();
+        var host = EngineOrNull?.CameraRenderer;
         if (host != null) host.Render(this);
         else RenderHooks.WillRenderCamera(Scene, this);
     }

@@ -1,21 +1,35 @@
+using System.Collections.Concurrent;
+
 namespace Furrowline.Platform;
 
 /// <summary>
-/// The frame loop: input, physics steps, per-frame steps, routines, late steps, drawing (by the
-/// host, between <see cref="Update"/> and <see cref="EndFrame"/>), end-of-frame work.
+/// The frame loop: work posted from other threads, input, physics steps, per-frame steps,
+/// routines, late steps, drawing (by the host, between <see cref="Update"/> and
+/// <see cref="EndFrame"/>), end-of-frame work.
 /// </summary>
 public sealed class Engine : IDisposable
 {
-    readonly Dictionary<Type, object> services = new();
+    readonly ConcurrentQueue<Action> posted = new();
+    AudioMixer? audio;
     float lastWarnAt = -10f;
+    bool reportedFrameTime;
+    volatile bool disposed;
+    int droppedPosts;
 
     public Engine(EngineServices s)
     {
         Prefs = s.Prefs;
         Log = s.Log;
         App = s.App;
+        Ads = s.Ads;
+        Web = s.Web;
+        Review = s.Review;
+        LevelProgress = s.LevelProgress;
+        SceneCatalog = s.SceneCatalog;
+        Pictures = s.Pictures;
         Scenes = new SceneManager(this);
         Input.Log = Log;
+        Bind(App, Ads, Web, Review, LevelProgress, SceneCatalog, Pictures);
         // Scene changes save the store, as pausing and quitting do.
         Scenes.Changing += (_, _) =>
         {
@@ -30,6 +44,16 @@ public sealed class Engine : IDisposable
     public PrefStore Prefs { get; }
     public Log Log { get; }
     public IAppServices App { get; }
+    public IAdService Ads { get; }
+    public IWebFetch Web { get; }
+    public IReviewService Review { get; }
+    public ILevelProgress LevelProgress { get; }
+    public ISceneCatalog SceneCatalog { get; }
+    public IDevicePictures Pictures { get; }
+    /// <summary>The software mixer of this engine, made on first use.</summary>
+    public AudioMixer Audio => audio ??= new AudioMixer(this);
+    /// <summary>The host's renderer; without one, <see cref="Camera.Render"/> makes only the will-render calls.</summary>
+    public ICameraRenderer? CameraRenderer { get; set; }
     public SceneManager Scenes { get; }
     public Scene? ActiveScene => Scenes.Active;
     public QualitySettings Quality { get; } = new();
@@ -49,13 +73,53 @@ public sealed class Engine : IDisposable
     public bool HasFocus { get; private set; } = true;
     public event Action<bool>? FocusChanged;
 
-    /// <summary>A service of the host (audio mixer, ad network, web client ...), null if none was set.</summary>
-    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+    void Bind(params object[] services)
+    {
+        foreach (var s in services) if (s is IEngineBound b) b.Bind(this);
+    }
 
-    /// <summary>Steps 1 to 5 of the frame.</summary>
+    /// <summary>
+    /// Queues an action to run on the thread that runs the frames, at the start of the next
+    /// <see cref="Update"/> (step 0, before input is sampled). Safe from any thread; actions run in
+    /// the order they were posted. After <see cref="Dispose"/> posts are dropped.
+    /// </summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (disposed)
+        {
+            if (Interlocked.Exchange(ref droppedPosts, 1) == 0) Log.Warn("engine: an action was posted after the engine was disposed; it and any later ones are dropped");
+            return;
+        }
+        posted.Enqueue(action);
+    }
+
+    // Step 0: what was posted before this point; an action that posts again runs next frame.
+    void RunPosted()
+    {
+        if (posted.IsEmpty) return;
+        for (int n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
+        {
+            try { action(); }
+            catch (Exception e) when (!ThrowOnComponentErrors)
+            {
+                ErrorCount++;
+                Log.Error($"engine: a posted action failed: {e}");
+            }
+        }
+    }
+
+    /// <summary>Steps 0 to 5 of the frame.</summary>
     public void Update(float realDelta)
     {
+        // Cleaned once, at the door, for every consumer after it.
+        if (!float.IsFinite(realDelta) && !reportedFrameTime)
+        {
+            reportedFrameTime = true;
+            Log.Warn($"engine: a frame time of {realDelta.ToString(System.Globalization.CultureInfo.InvariantCulture)} s counts as no time");
+        }
+        realDelta = Clock.CleanFrameTime(realDelta);
+        RunPosted();
         Scenes.StepAsync();
         Input.Sample(MathF.Min(realDelta, Clock.MaximumDeltaTime));
         Time.Advance(realDelta);
@@ -180,9 +244,13 @@ public sealed class Engine : IDisposable
         if (ThrowOnComponentErrors) throw new ComponentException(c, phase, e);
     }
 
-    /// <summary>Saves the store and unloads the scene.</summary>
+    /// <summary>Saves the store and unloads the scene; actions still queued are dropped.</summary>
     public void Dispose()
     {
+        disposed = true;
+        int left = 0;
+        while (posted.TryDequeue(out _)) left++;
+        if (left > 0) Log.Info($"engine: disposed with {left} posted actions not run");
         Prefs.Flush();
         Scenes.Active?.Unload();
     }

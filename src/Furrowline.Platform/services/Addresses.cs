@@ -15,4 +15,13 @@ public static class Addresses
         uri = u;
         return true;
     }
+
+    /// <summary>An address the game may fetch: absolute http or https with a host.</summary>
+    public static bool IsFetchable(string? address, out Uri? uri)
+    {
+        uri = null;
+        if (!IsOpenable(address, out var u) || (u!.Scheme != "http" && u.Scheme != "https")) return false;
+        uri = u;
+        return true;
+    }
 }

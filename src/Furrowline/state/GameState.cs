@@ -6,9 +6,10 @@ namespace Furrowline.State;
 /// Typed access to everything the game keeps between scenes and runs, over the preference store.
 /// Missing keys read 0, 0f or "". Yes/no facts are stored as 3 for yes and 0 for no, and any other
 /// value reads as no; the pending-action flags, "showAd" and "ads" use 1 instead. Raw numbers stay
-/// reachable for keys whose readers compare them themselves.
+/// reachable for keys whose readers compare them themselves. A thin view over the store: making
+/// one costs nothing, so components call <c>GameState.Of(Prefs)</c> in any step.
 /// </summary>
-public sealed class GameState
+public readonly struct GameState : IEquatable<GameState>
 {
     /// <summary>The stored value of "yes" (owned, on, done).</summary>
     public const int Yes = 3;
@@ -17,14 +18,18 @@ public sealed class GameState
     /// <summary>Vehicles 0 to 9 own part 0 of every family from the first run on.</summary>
     public const int FirstRunVehicles = 10;
 
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PrefStore, GameState> shared = new();
+    public GameState(PrefStore prefs) { Prefs = prefs ?? throw new ArgumentNullException(nameof(prefs)); }
 
-    public GameState(PrefStore prefs) { Prefs = prefs; }
-
-    /// <summary>The state over a store, made once per store (components call <c>GameState.Of(Prefs)</c> in any step).</summary>
-    public static GameState Of(PrefStore prefs) => shared.GetValue(prefs, static p => new GameState(p));
+    /// <summary>The state over a store; two states over one store are equal and see the same values.</summary>
+    public static GameState Of(PrefStore prefs) => new(prefs);
 
     public PrefStore Prefs { get; }
+
+    public bool Equals(GameState other) => ReferenceEquals(Prefs, other.Prefs);
+    public override bool Equals(object? obj) => obj is GameState g && Equals(g);
+    public override int GetHashCode() => Prefs is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Prefs);
+    public static bool operator ==(GameState a, GameState b) => a.Equals(b);
+    public static bool operator !=(GameState a, GameState b) => !a.Equals(b);
 
     // ---- level progress ----
 

@@ -231,7 +231,7 @@ public class MixerTests
         using var a = new GameHost();
         using var b = new GameHost();
         Assert.Same(AudioMixer.Of(a.Engine), AudioMixer.Of(a.Engine));
-        Assert.Same(AudioMixer.Of(a.Engine), a.Engine.GetService<AudioMixer>());
+        Assert.Same(AudioMixer.Of(a.Engine), a.Engine.Audio);
         Assert.NotSame(AudioMixer.Of(a.Engine), AudioMixer.Of(b.Engine));
         Assert.Equal(0, AudioMixer.Of(a.Engine).Mix(new float[1], 44100));   // less than a frame
     }

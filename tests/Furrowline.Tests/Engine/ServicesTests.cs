@@ -64,6 +64,91 @@ public class ServicesTests
     }
 
     [Fact]
+    public void The_engine_exposes_each_service_it_was_given_and_the_headless_ones_are_the_fakes()
+    {
+        var log = new Log(console: false);
+        var given = new EngineServices(PrefStore.InMemory(log), log, new DesktopAppServices(log))
+        {
+            Ads = new DesktopAdService(log),
+            Review = new DesktopReviewService(log),
+            LevelProgress = new DesktopLevelProgress(),
+        };
+        using var e = new Furrowline.Platform.Engine(given);
+        Assert.Same(given.App, e.App);
+        Assert.Same(given.Ads, e.Ads);
+        Assert.Same(given.Web, e.Web);
+        Assert.Same(given.Review, e.Review);
+        Assert.Same(given.LevelProgress, e.LevelProgress);
+        Assert.Same(given.SceneCatalog, e.SceneCatalog);
+        Assert.Same(given.Pictures, e.Pictures);
+        Assert.Same(e.Audio, e.Audio);
+
+        using var host = new GameHost();
+        Assert.NotNull(host.App);
+        Assert.NotNull(host.Ads);
+        Assert.NotNull(host.Web);
+        Assert.NotNull(host.Review);
+        Assert.NotNull(host.LevelProgress);
+        Assert.NotNull(host.SceneCatalog);
+        Assert.NotNull(host.Pictures);
+    }
+
+    [Fact]
+    public void The_desktop_has_no_advert_to_show_and_its_review_sheet_only_logs_answering_on_the_next_frame()
+    {
+        var log = new Log(console: false);
+        using var host = new GameHost(services: new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices())
+        { Ads = new DesktopAdService(log), Review = new DesktopReviewService(log) });
+        host.LoadFixture(_ => { });
+        Assert.False(host.Engine.Ads.InterstitialReady);
+        host.Engine.Ads.ShowInterstitial();
+        Assert.True(log.Contains("ads: no interstitial is ready"));
+
+        var steps = new List<string>();
+        host.Engine.Review.RequestReviewFlow(ok =>
+        {
+            steps.Add($"ready {ok}");
+            host.Engine.Review.LaunchReviewFlow(() => steps.Add("closed"));
+        });
+        Assert.Empty(steps);
+        host.Step();
+        Assert.Equal(new[] { "ready True" }, steps);
+        host.Step();
+        Assert.Equal(new[] { "ready True", "closed" }, steps);
+        Assert.True(log.Contains("review: the desktop has no review sheet; nothing opened"));
+    }
+
+    [Fact]
+    public void The_fake_advert_closes_when_the_test_says_and_the_fake_web_answers_from_its_script()
+    {
+        using var host = new GameHost();
+        host.LoadFixture(_ => { });
+        var ads = host.Ads!;
+        int closed = 0;
+        host.Engine.Ads.InterstitialClosed += () => closed++;
+        host.Engine.Ads.ShowInterstitial();              // none ready: nothing happens
+        Assert.Equal((0, false), (ads.ShowCount, ads.Showing));
+        ads.InterstitialReady = true;
+        host.Engine.Ads.ShowInterstitial();
+        Assert.True(ads.Showing);
+        ads.CloseInterstitial();
+        Assert.Equal((1, 1, false), (ads.ShowCount, closed, host.Engine.Ads.InterstitialReady));
+
+        var web = host.Web!;
+        web.Script = r => { if (r.Url.EndsWith("/list")) r.Succeed(200, "[]", Array.Empty<byte>()); else r.Fail("HTTP 404", 404); };
+        var list = host.Engine.Web.GetText("https://promo.example/list");
+        var post = host.Engine.Web.PostForm("https://promo.example/score", new[] { new KeyValuePair<string, string>("s", "1") });
+        var bad = host.Engine.Web.GetBytes("gopher://promo.example/");
+        Assert.False(list.IsDone || post.IsDone || bad.IsDone);
+        host.Step();
+        Assert.Equal("[]", list.Text);
+        Assert.Equal((404, "HTTP 404"), (post.StatusCode, post.Error));
+        Assert.StartsWith("refused", bad.Error);
+        Assert.Equal(new[] { "GET", "POST", "GET" }, web.Requests.Select(r => r.Method));
+        Assert.Equal("s", Assert.Single(web.Requests[1].Fields).Key);
+    }
+
+    [Fact]
     public void The_log_keeps_lines_for_tests_and_writes_its_file()
     {
         var path = Path.Combine(Path.GetTempPath(), "furrowline-log-" + Guid.NewGuid().ToString("N"), "furrowline.log");

@@ -143,8 +143,15 @@ public class GameStateTests
     [Fact]
     public void Each_store_has_one_state_and_it_reads_what_the_store_holds()
     {
-        Assert.Same(GameState.Of(prefs), GameState.Of(prefs));
-        Assert.NotSame(GameState.Of(prefs), GameState.Of(PrefStore.InMemory()));
+        Assert.Equal(GameState.Of(prefs), GameState.Of(prefs));
+        Assert.NotEqual(GameState.Of(prefs), GameState.Of(PrefStore.InMemory()));
+        GameState.Of(prefs).Coins = 9;      // written through a state made on the spot
+        Assert.Equal(9, State.Coins);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 1000; i++) sum += GameState.Of(prefs).Coins;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);   // no cache, no allocation
+        Assert.Equal(9000, sum);
         prefs.SetInt("TruckLevelNum", 4);   // written elsewhere, straight into the store
         Assert.Equal(4, State.TruckLevelNum);
     }
