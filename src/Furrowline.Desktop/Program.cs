@@ -18,9 +18,22 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
 
+        // A run that cannot save would lose a whole session's progress: refuse it before the window opens.
+        string dataDir;
+        try { dataDir = DataFolders.Data(options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            Console.Error.WriteLine($"furrowline: the data folder is not a usable path: {e.Message}");
+            return 2;
+        }
+        if (!DataFolders.IsWritable(dataDir, out var problem))
+        {
+            Console.Error.WriteLine($"furrowline: cannot keep saves in {dataDir}: {problem} (choose another with --data-dir or FURROWLINE_DATA_DIR)");
+            return 2;
+        }
+
         using var log = new Log();
         log.OpenFile(Path.Combine(DataFolders.State(), "furrowline.log"));
-        string dataDir = DataFolders.Data(options.DataDir);
         var prefs = PrefStore.Open(Path.Combine(dataDir, "prefs.json"), log);
         var app = new DesktopAppServices(log);
         using var web = new DesktopWebFetch(log);

@@ -16,6 +16,29 @@ public static class DataFolders
     public static string State(string? overrideDir, Func<string, string?> env)
         => Resolve(overrideDir, env, "FURROWLINE_STATE_DIR", "XDG_STATE_HOME", Path.Combine(".local", "state"));
 
+    /// <summary>
+    /// Whether saves can be kept in <paramref name="dir"/>: it is (or can be made) a folder, and a file
+    /// can be written and removed there. <paramref name="problem"/> says why not, in a few words.
+    /// </summary>
+    public static bool IsWritable(string dir, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            if (File.Exists(dir)) { problem = "it is a file, not a folder"; return false; }
+            Directory.CreateDirectory(dir);
+            string probe = Path.Combine(dir, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = e is PathTooLongException ? "the path is too long" : e.Message;
+            return false;
+        }
+    }
+
     static string Resolve(string? overrideDir, Func<string, string?> env, string ownVar, string xdgVar, string homeRelative)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);

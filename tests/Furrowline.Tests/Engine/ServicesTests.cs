@@ -24,6 +24,35 @@ public class ServicesTests
     public void The_log_folder_follows_xdg_state_home(string env, string expected)
         => Assert.Equal(expected, DataFolders.State(null, Env(env)));
 
+    // Places a save folder cannot be: the game refuses them at start (exit 2) instead of playing a session it cannot save.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("under a file")]
+    [InlineData("too long")]
+    [InlineData("not writable")]
+    public void An_unusable_data_folder_is_refused_before_the_game_starts(string kind)
+    {
+        string tmp = Path.Combine(Path.GetTempPath(), "furrowline-dir-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(tmp);
+        try
+        {
+            string file = Path.Combine(tmp, "a file");
+            File.WriteAllText(file, "");
+            string dir = kind switch
+            {
+                "file" => file,
+                "under a file" => Path.Combine(file, "saves"),
+                "too long" => Path.Combine(tmp, new string('x', 300), new string('y', 5000)),
+                _ => "/proc/self/furrowline-saves",   // refused even to root
+            };
+            Assert.False(DataFolders.IsWritable(dir, out var problem));
+            Assert.False(string.IsNullOrWhiteSpace(problem));
+            Assert.Equal(2, Program.Main(new[] { "--data-dir", dir, "--frames", "1" }));
+            Assert.True(DataFolders.IsWritable(Path.Combine(tmp, "ok", "saves"), out _));
+        }
+        finally { Directory.Delete(tmp, recursive: true); }
+    }
+
     static Func<string, string?> Env(string pairs)
     {
         var vars = pairs.Split(';').Select(p => p.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
