@@ -13,6 +13,7 @@ public sealed class Engine : IDisposable
     AudioMixer? audio;
     float lastWarnAt = -10f;
     bool reportedFrameTime;
+    readonly HashSet<(object Where, string Phase)> reportedPlaces = new();
     volatile bool disposed;
     int droppedPosts;
 
@@ -35,6 +36,7 @@ public sealed class Engine : IDisposable
         {
             if (Prefs.IsDirty) Prefs.Flush();
             Input.ReleaseVirtualInput();
+            reportedPlaces.Clear();
         };
     }
 
@@ -129,7 +131,7 @@ public sealed class Engine : IDisposable
         RunPhysicsSteps(scene);
 
         var systems = scene.Systems;
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], "before-update", static (x, _) => x.BeforeUpdate(), 0f);
         scene.RunStarts();
         // Components that join during a step wait for the next one (their start step comes first).
         var list = scene.UpdateList;
@@ -153,7 +155,7 @@ public sealed class Engine : IDisposable
             try { c.RunLateUpdate(); }
             catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "late update", e); }
         }
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], "after-late-update", static (x, _) => x.AfterLateUpdate(), 0f);
     }
 
     void RunPhysicsSteps(Scene scene)
@@ -189,7 +191,7 @@ public sealed class Engine : IDisposable
                     catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "physics step", e); }
                 }
                 var systems = scene.Systems;
-                for (int i = 0; i < systems.Count; i++) systems[i].PhysicsStep(step);
+                for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], "physics", static (x, dt) => x.PhysicsStep(dt), step);
                 scene.Routines.ResumePhysicsStep();
             }
             finally { Time.InPhysicsStep = false; }
@@ -240,8 +242,21 @@ public sealed class Engine : IDisposable
     internal void ReportError(Component c, string phase, Exception e)
     {
         ErrorCount++;
-        Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in its {phase} step: {e}");
+        // Once per place: a step that throws every frame must not flood the log (or slow the game).
+        if (reportedPlaces.Add((c, phase)))
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in its {phase} step: {e}");
         if (ThrowOnComponentErrors) throw new ComponentException(c, phase, e);
+    }
+
+    // A system (physics world, UI events) that throws is reported like a component, and the frame goes on.
+    void GuardSystem(SceneSystem system, string phase, Action<SceneSystem, float> step, float dt)
+    {
+        try { step(system, dt); }
+        catch (Exception e) when (!ThrowOnComponentErrors)
+        {
+            ErrorCount++;
+            if (reportedPlaces.Add((system, phase))) Log.Error($"{system.GetType().Name} failed in its {phase} step: {e}");
+        }
     }
 
     /// <summary>Saves the store and unloads the scene; actions still queued are dropped.</summary>
