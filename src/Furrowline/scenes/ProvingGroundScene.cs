@@ -15,7 +15,8 @@ public static class ProvingGroundScene
 
     public static void Build(Scene scene)
     {
-        Sun(scene, new Vector3(50, -30, 0));
+        var b = new Builder(scene);
+        b.Sun(new Vector3(50, -30, 0));
         scene.Render.Fog = true;
 
         var grass = Mat("Grass", new Color(0.36f, 0.55f, 0.25f));
@@ -23,35 +24,35 @@ public static class ProvingGroundScene
         var asphalt = Mat("Asphalt", new Color(0.25f, 0.26f, 0.28f));
         var crate = Mat("Crate", new Color(0.72f, 0.52f, 0.3f));
 
-        var ground = Shape(scene, "Ground", Primitives.Plane, grass, Vector3.Zero, new Vector3(30, 1, 30));
+        var ground = b.Shape("Ground", Primitives.Plane, grass, Vector3.Zero, new Vector3(30, 1, 30));
         ground.AddComponent<GroundCollider>();
-        Box(scene, "Track", asphalt, new Vector3(0, 0.01f, 10), new Vector3(6, 0.02f, 60));
+        b.Block("Track", asphalt, new Vector3(0, 0.01f, 10), new Vector3(6, 0.02f, 60));
 
         // A short ramp to jump off.
-        Solid(Box(scene, "Ramp", concrete, new Vector3(0, 0.55f, 30), new Vector3(5, 0.3f, 7), rotation: Quat.Euler(-9f, 0, 0)));
+        Solid(b.Block("Ramp", concrete, new Vector3(0, 0.55f, 30), new Vector3(5, 0.3f, 7), Quat.Euler(-9f, 0, 0)));
 
         // The slope: a slab whose top rises at 10 degrees from ground level, ending at a plateau.
         const float length = 30f, thick = 1f;
         float sin = MathF.Sin(SlopeDegrees * MathF.PI / 180f), cos = MathF.Cos(SlopeDegrees * MathF.PI / 180f);
         var slopeCentre = new Vector3(-14f, length / 2 * sin - thick / 2 * cos, 10f + length / 2 * cos);
-        Solid(Box(scene, "Slope", concrete, slopeCentre, new Vector3(8, thick, length), rotation: Quat.Euler(-SlopeDegrees, 0, 0)));
+        Solid(b.Block("Slope", concrete, slopeCentre, new Vector3(8, thick, length), Quat.Euler(-SlopeDegrees, 0, 0)));
         float top = length * sin;
-        Solid(Box(scene, "Plateau", concrete, new Vector3(-14f, top / 2, 10f + length * cos + 5f - 0.1f), new Vector3(8, top, 10)));
+        Solid(b.Block("Plateau", concrete, new Vector3(-14f, top / 2, 10f + length * cos + 5f - 0.1f), new Vector3(8, top, 10)));
 
         // A pyramid of crates.
         for (int layer = 0; layer < 4; layer++)
             for (int i = 0; i < 4 - layer; i++)
             {
-                var c = Box(scene, $"Crate {layer}-{i}", crate, new Vector3(12f + (i - (3 - layer) * 0.5f) * 0.82f, 0.4f + layer * 0.8f, 14f), new Vector3(0.8f));
+                var c = b.Block($"Crate {layer}-{i}", crate, new Vector3(12f + (i - (3 - layer) * 0.5f) * 0.82f, 0.4f + layer * 0.8f, 14f), new Vector3(0.8f));
                 c.AddComponent<BoxCollider>();
                 c.AddComponent<Rigidbody>().Mass = 25f;
             }
 
         // A pad that turns the post green while anything with a body is on it.
-        var post = Box(scene, "Signal Post", Mat("Signal", new Color(0.8f, 0.15f, 0.1f), 0.5f), new Vector3(9f, 1.25f, 4f), new Vector3(0.4f, 2.5f, 0.4f));
+        var post = b.Block("Signal Post", Mat("Signal", new Color(0.8f, 0.15f, 0.1f), 0.5f), new Vector3(9f, 1.25f, 4f), new Vector3(0.4f, 2.5f, 0.4f));
         post.AddComponent<BoxCollider>();
-        Box(scene, "Pad Marking", Mat("Pad", new Color(0.95f, 0.8f, 0.2f)), new Vector3(6f, 0.02f, 4f), new Vector3(4f, 0.04f, 4f));
-        var pad = scene.CreateObject("Trigger Pad", new Vector3(6f, 1f, 4f));
+        b.Block("Pad Marking", Mat("Pad", new Color(0.95f, 0.8f, 0.2f)), new Vector3(6f, 0.02f, 4f), new Vector3(4f, 0.04f, 4f));
+        var pad = b.Pivot("Trigger Pad", new Vector3(6f, 1f, 4f));
         var padVolume = pad.AddComponent<BoxCollider>();
         padVolume.Size = new Vector3(4f, 2f, 4f);
         padVolume.IsTrigger = true;
@@ -59,7 +60,7 @@ public static class ProvingGroundScene
         zone.Signal = post.GetComponent<MeshRenderer>();
 
         var car = ProvingGroundCar.Build(scene, new Vector3(0, 0.5f, -10f));
-        var cam = MainCamera(scene, new Vector3(0, 4, -19), new Vector3(0, 1, -10));
+        var cam = b.MainCamera(new Vector3(0, 4, -19), new Vector3(0, 1, -10));
         cam.AddComponent<FollowCamera>().Target = car.Transform;
     }
 

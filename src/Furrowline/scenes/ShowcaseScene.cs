@@ -22,9 +22,10 @@ public static class ShowcaseScene
         rs.Fog = true;
         rs.FogColor = new Color(0.74f, 0.82f, 0.9f);
         rs.FogDensity = 0.011f;
-        Sun(scene, new Vector3(30, -40, 0), 1.15f);
+        var b = new Builder(scene);
+        b.Sun(new Vector3(30, -40, 0), 1.15f);
 
-        var camera = MainCamera(scene, new Vector3(7.5f, 4.2f, -9f), Centre);
+        var camera = b.MainCamera(new Vector3(7.5f, 4.2f, -9f), Centre);
         camera.Bloom = true;
         camera.SunShafts = true;
         camera.FarClip = 250f;
@@ -35,14 +36,14 @@ public static class ShowcaseScene
         // Ground with a painted grid texture, so texture sampling and fog show.
         var groundMat = Mat("Field", Color.White, 0.05f);
         groundMat.MainTexture = FieldTexture();
-        var ground = Shape(scene, "Ground", Primitives.PlaneMesh(240f, 240f, 8), groundMat, Vector3.Zero, Vector3.One);
+        var ground = b.Shape("Ground", Primitives.PlaneMesh(240f, 240f, 8), groundMat, Vector3.Zero, Vector3.One);
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        var cart = BuildCart(scene);
-        BuildYard(scene);
-        BuildFilmCrew(scene, cart.Transform);
-        BuildMirror(scene, camera.Transform.Position);
-        BuildMap(scene);
+        var cart = BuildCart(b);
+        BuildYard(b);
+        BuildFilmCrew(b, cart.Transform);
+        BuildMirror(b, camera.Transform.Position);
+        BuildMap(b);
 
         var engine = cart.AddComponent<AudioSource>();
         engine.Clip = SoundLibrary.DieselLoop;
@@ -59,66 +60,61 @@ public static class ShowcaseScene
 
     // ---------------------------------------------------------------- 3D
 
-    static SceneObject BuildCart(Scene scene)
+    static SceneObject BuildCart(Builder b)
     {
         var red = Mat("Cart Paint", new Color(0.78f, 0.12f, 0.08f), 0.75f);
         var dark = Mat("Chassis", new Color(0.16f, 0.16f, 0.18f), 0.3f);
         var steel = Mat("Steel", new Color(0.72f, 0.74f, 0.78f), 0.85f);
         var glass = Mat("Glass", new Color(0.35f, 0.55f, 0.7f, 0.45f), 0.95f);
-        var cart = scene.CreateObject("Cart");
-        cart.Transform.LocalPosition = new Vector3(0, 0, 0);
-        var t = cart.Transform;
-        Box(scene, "Body", red, new Vector3(0, 1.05f, 0), new Vector3(1.8f, 0.7f, 3.4f), t);
-        Box(scene, "Chassis", dark, new Vector3(0, 0.6f, 0), new Vector3(1.5f, 0.25f, 3.6f), t);
-        Box(scene, "Cab", red, new Vector3(0, 1.75f, -0.5f), new Vector3(1.6f, 0.8f, 1.4f), t);
-        Box(scene, "Windscreen", glass, new Vector3(0, 1.8f, 0.22f), new Vector3(1.45f, 0.6f, 0.05f), t);
-        Shape(scene, "Exhaust", Primitives.Cylinder, steel, new Vector3(0.65f, 2.1f, 0.8f), new Vector3(0.14f, 0.5f, 0.14f), t);
-        Shape(scene, "Tank", Primitives.Capsule, steel, new Vector3(-0.98f, 0.95f, 0.6f), new Vector3(0.4f, 0.55f, 0.4f), t, Quat.Euler(90, 0, 0));
-        Shape(scene, "Beacon", Primitives.Sphere, Mat("Beacon Glass", new Color(1f, 0.6f, 0.1f), 0.9f), new Vector3(0, 2.25f, -0.5f), new Vector3(0.25f, 0.25f, 0.25f), t);
+        var t = b.Group("Cart");
+        var cart = t.Node;
+        t.Block("Body", red, new Vector3(0, 1.05f, 0), new Vector3(1.8f, 0.7f, 3.4f));
+        t.Block("Chassis", dark, new Vector3(0, 0.6f, 0), new Vector3(1.5f, 0.25f, 3.6f));
+        t.Block("Cab", red, new Vector3(0, 1.75f, -0.5f), new Vector3(1.6f, 0.8f, 1.4f));
+        t.Block("Windscreen", glass, new Vector3(0, 1.8f, 0.22f), new Vector3(1.45f, 0.6f, 0.05f));
+        t.Shape("Exhaust", Primitives.Cylinder, steel, new Vector3(0.65f, 2.1f, 0.8f), new Vector3(0.14f, 0.5f, 0.14f));
+        t.Shape("Tank", Primitives.Capsule, steel, new Vector3(-0.98f, 0.95f, 0.6f), new Vector3(0.4f, 0.55f, 0.4f), Quat.Euler(90, 0, 0));
+        t.Shape("Beacon", Primitives.Sphere, Mat("Beacon Glass", new Color(1f, 0.6f, 0.1f), 0.9f), new Vector3(0, 2.25f, -0.5f), new Vector3(0.25f, 0.25f, 0.25f));
 
         var spin = cart.AddComponent<WheelSpin>();
         foreach (var (x, z, r) in new[] { (-0.95f, 1.15f, 0.55f), (0.95f, 1.15f, 0.55f), (-0.95f, -1.1f, 0.7f), (0.95f, -1.1f, 0.7f) })
         {
-            var w = Shape(scene, "Wheel", Primitives.Wheel, Mat("Wheel", Color.White, 0.3f), new Vector3(x, r, z), new Vector3(1.6f, r * 2f, r * 2f), t);
+            var w = t.Shape("Wheel", Primitives.Wheel, Mat("Wheel", Color.White, 0.3f), new Vector3(x, r, z), new Vector3(1.6f, r * 2f, r * 2f));
             spin.Wheels.Add(w.Transform);
         }
 
         // Lamps: emissive lenses with real lights behind them.
         var lamps = cart.AddComponent<Lamps>();
-        lamps.Left = MakeLamp(scene, t, "Indicator L", new Vector3(-0.75f, 1.2f, 1.72f), new Color(1f, 0.55f, 0.05f), 1.3f);
-        lamps.Right = MakeLamp(scene, t, "Indicator R", new Vector3(0.75f, 1.2f, 1.72f), new Color(1f, 0.55f, 0.05f), 1.3f);
-        lamps.BrakeL = MakeLamp(scene, t, "Brake L", new Vector3(-0.6f, 1.0f, -1.72f), new Color(1f, 0.08f, 0.05f), 2.5f);
-        lamps.BrakeR = MakeLamp(scene, t, "Brake R", new Vector3(0.6f, 1.0f, -1.72f), new Color(1f, 0.08f, 0.05f), 2.5f);
-        var head = scene.CreateObject("Headlight", t);
-        head.Transform.LocalPosition = new Vector3(0, 1.3f, 1.9f);
-        head.Transform.LocalRotation = Quat.Euler(12, 0, 0);
+        lamps.Left = MakeLamp(t, "Indicator L", new Vector3(-0.75f, 1.2f, 1.72f), new Color(1f, 0.55f, 0.05f), 1.3f);
+        lamps.Right = MakeLamp(t, "Indicator R", new Vector3(0.75f, 1.2f, 1.72f), new Color(1f, 0.55f, 0.05f), 1.3f);
+        lamps.BrakeL = MakeLamp(t, "Brake L", new Vector3(-0.6f, 1.0f, -1.72f), new Color(1f, 0.08f, 0.05f), 2.5f);
+        lamps.BrakeR = MakeLamp(t, "Brake R", new Vector3(0.6f, 1.0f, -1.72f), new Color(1f, 0.08f, 0.05f), 2.5f);
+        var head = t.Pivot("Headlight", new Vector3(0, 1.3f, 1.9f), Quat.Euler(12, 0, 0));
         var spot = head.AddComponent<Light>();
         spot.Type = LightType.Spot; spot.Color = new Color(1f, 0.95f, 0.8f); spot.Intensity = 1.1f; spot.Range = 9f; spot.SpotAngle = 50f;
 
         // The number plate on the back.
-        var plate = Box(scene, "Plate", Mat("Plate", new Color(0.95f, 0.85f, 0.2f), 0.4f), new Vector3(0, 0.85f, -1.73f), new Vector3(0.8f, 0.22f, 0.03f), t);
-        var text = scene.CreateObject("Plate Text", t);
-        text.Transform.LocalPosition = new Vector3(0, 0.85f, -1.75f);
+        t.Block("Plate", Mat("Plate", new Color(0.95f, 0.85f, 0.2f), 0.4f), new Vector3(0, 0.85f, -1.73f), new Vector3(0.8f, 0.22f, 0.03f));
+        var text = t.Pivot("Plate Text", new Vector3(0, 0.85f, -1.75f));
         var tm = text.AddComponent<TextMesh3D>();
         tm.Text = "FL 2026";
         tm.CharacterSize = 0.16f;
         tm.Color = Color.Black;
         lamps.Plate = tm;
-        _ = plate;
         return cart;
     }
 
-    static Lamp MakeLamp(Scene scene, Transform parent, string name, Vector3 pos, Color color, float intensity)
+    static Lamp MakeLamp(Builder cart, string name, Vector3 pos, Color color, float intensity)
     {
         var lens = Mat(name + " Lens", color * 0.5f, 0.9f);
-        var o = Shape(scene, name, Primitives.Sphere, lens, pos, new Vector3(0.16f, 0.16f, 0.08f), parent);
+        var o = cart.Shape(name, Primitives.Sphere, lens, pos, new Vector3(0.16f, 0.16f, 0.08f));
         var l = o.AddComponent<Light>();
         l.Type = LightType.Point; l.Color = color; l.Intensity = intensity; l.Range = 3.2f;
         return new Lamp(o.GetComponent<MeshRenderer>()!, l, color);
     }
 
     /// <summary>About 500 lit, shadow-casting props in rings around the cart.</summary>
-    static void BuildYard(Scene scene)
+    static void BuildYard(Builder b)
     {
         var rnd = new Random(7);
         var hay = Mat("Hay", new Color(0.86f, 0.72f, 0.36f), 0.1f);
@@ -131,6 +127,7 @@ public static class ShowcaseScene
         var ball = Primitives.SphereMesh(0.5f, 12, 8);
         var post = Primitives.CapsuleMesh(0.5f, 2f, 10, 6);
         var drum = Primitives.CylinderMesh(0.5f, 2f, 14);
+        var trees = b.OnLayer(TreeLayer);
         int count = 0;
         for (int ring = 0; count < 500; ring++)
         {
@@ -143,16 +140,16 @@ public static class ShowcaseScene
                 var yaw = Quat.Euler(0, (float)rnd.NextDouble() * 360f, 0);
                 switch ((i + ring) % 6)
                 {
-                    case 0: Shape(scene, "Bale", drum, hay, p + new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.6f, 1.2f), rotation: yaw * Quat.Euler(0, 0, 90)); break;
-                    case 1: Box(scene, "Crate", wood, p + new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), rotation: yaw); break;
+                    case 0: b.Shape("Bale", drum, hay, p + new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.6f, 1.2f), yaw * Quat.Euler(0, 0, 90)); break;
+                    case 1: b.Block("Crate", wood, p + new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f), yaw); break;
                     case 2:
-                        Shape(scene, "Tree", ball, leaf, p + new Vector3(0, 2.4f, 0), new Vector3(1.8f, 2.2f, 1.8f)).Layer = TreeLayer;
+                        trees.Shape("Tree", ball, leaf, p + new Vector3(0, 2.4f, 0), new Vector3(1.8f, 2.2f, 1.8f));
                         count++;
-                        if (count < 500) Shape(scene, "Trunk", drum, bark, p + new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.7f, 0.3f));
+                        if (count < 500) b.Shape("Trunk", drum, bark, p + new Vector3(0, 0.7f, 0), new Vector3(0.3f, 0.7f, 0.3f));
                         break;
-                    case 3: Shape(scene, "Barrel", drum, blue, p + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.45f, 0.6f)); break;
-                    case 4: Shape(scene, "Stone", ball, stone, p + new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.5f, 0.7f), rotation: yaw); break;
-                    default: Shape(scene, "Post", post, wood, p + new Vector3(0, 0.6f, 0), new Vector3(0.25f, 0.6f, 0.25f)); break;
+                    case 3: b.Shape("Barrel", drum, blue, p + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.45f, 0.6f)); break;
+                    case 4: b.Shape("Stone", ball, stone, p + new Vector3(0, 0.2f, 0), new Vector3(0.9f, 0.5f, 0.7f), yaw); break;
+                    default: b.Shape("Post", post, wood, p + new Vector3(0, 0.6f, 0), new Vector3(0.25f, 0.6f, 0.25f)); break;
                 }
                 count++;
             }
@@ -160,11 +157,10 @@ public static class ShowcaseScene
     }
 
     /// <summary>A second camera films the cart into a texture shown on a screen beside it.</summary>
-    static void BuildFilmCrew(Scene scene, Transform cart)
+    static void BuildFilmCrew(Builder b, Transform cart)
     {
         var rt = new RenderTexture(512, 288, "Showcase Screen");
-        var co = scene.CreateObject("Film Camera");
-        co.Transform.LocalPosition = new Vector3(-3.5f, 1.4f, 4.5f);
+        var co = b.Pivot("Film Camera", new Vector3(-3.5f, 1.4f, 4.5f));
         co.Transform.LookAt(cart.Position + new Vector3(0, 1f, 0));
         var cam = co.AddComponent<Camera>();
         cam.TargetTexture = rt;
@@ -172,23 +168,20 @@ public static class ShowcaseScene
         cam.FarClip = 45f;
         cam.Depth = -5;
 
-        var frame = Box(scene, "Screen Frame", Mat("Frame", new Color(0.12f, 0.12f, 0.13f), 0.5f), new Vector3(-4.2f, 2.2f, -1.5f), new Vector3(3.4f, 2.05f, 0.12f));
-        frame.Transform.LocalRotation = Quat.Euler(0, -25, 0);
+        var frame = b.Block("Screen Frame", Mat("Frame", new Color(0.12f, 0.12f, 0.13f), 0.5f), new Vector3(-4.2f, 2.2f, -1.5f), new Vector3(3.4f, 2.05f, 0.12f), Quat.Euler(0, -25, 0));
         var screenMat = new Material("Screen", Color.White) { MainTexture = rt, Unlit = true };
-        var screen = Shape(scene, "Screen", Primitives.PlaneMesh(1f, 1f, 1), screenMat, new Vector3(0, 0, -0.51f), new Vector3(0.94f, 1f, 0.9f), frame.Transform, Quat.Euler(-90, 0, 0));
+        var screen = b.In(frame).Shape("Screen", Primitives.PlaneMesh(1f, 1f, 1), screenMat, new Vector3(0, 0, -0.51f), new Vector3(0.94f, 1f, 0.9f), Quat.Euler(-90, 0, 0));
         screen.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Shape(scene, "Screen Leg", Primitives.Cylinder, Mat("Leg", new Color(0.3f, 0.3f, 0.32f), 0.6f), new Vector3(-4.2f, 0.6f, -1.5f), new Vector3(0.15f, 0.6f, 0.15f));
+        b.Shape("Screen Leg", Primitives.Cylinder, Mat("Leg", new Color(0.3f, 0.3f, 0.32f), 0.6f), new Vector3(-4.2f, 0.6f, -1.5f), new Vector3(0.15f, 0.6f, 0.15f));
     }
 
     /// <summary>Tree tops sit on their own layer, which the map camera leaves out.</summary>
     public const int TreeLayer = 8;
 
     /// <summary>A map in the top right corner: an orthographic camera looking straight down, drawn after the main view.</summary>
-    static void BuildMap(Scene scene)
+    static void BuildMap(Builder b)
     {
-        var o = scene.CreateObject("Map Camera");
-        o.Transform.LocalPosition = new Vector3(0, 30, 0);
-        o.Transform.LocalRotation = Quat.Euler(90, 0, 0);
+        var o = b.Pivot("Map Camera", new Vector3(0, 30, 0), Quat.Euler(90, 0, 0));
         var map = o.AddComponent<Camera>();
         map.Orthographic = true;
         map.OrthographicSize = 24f;
@@ -202,19 +195,17 @@ public static class ShowcaseScene
     }
 
     /// <summary>A standing mirror turned so that, from where the camera starts, it shows the cart's front.</summary>
-    static void BuildMirror(Scene scene, Vector3 viewer)
+    static void BuildMirror(Builder b, Vector3 viewer)
     {
         var at = new Vector3(4.2f, 1.6f, 3.6f);
         Vector3 Flat(Vector3 v) { v.Y = 0; return Vector3.Normalize(v); }
         var normal = Flat(Flat(viewer - at) + Flat(new Vector3(0, 1, 1.5f) - at));
-        var stand = Box(scene, "Mirror Frame", Mat("Mirror Frame", new Color(0.45f, 0.3f, 0.18f), 0.4f), at - normal * 0.04f, new Vector3(2.6f, 3.2f, 0.06f),
-            rotation: Quat.LookRotation(-normal, Vector3.UnitY));
-        _ = stand;
+        b.Block("Mirror Frame", Mat("Mirror Frame", new Color(0.45f, 0.3f, 0.18f), 0.4f), at - normal * 0.04f, new Vector3(2.6f, 3.2f, 0.06f),
+            Quat.LookRotation(-normal, Vector3.UnitY));
         var glass = new Material("Mirror", new Color(0.92f, 0.95f, 1f), "Mirror") { Unlit = true };
         glass.SetTexture("_ReflectionTex", null);
-        var mirror = Shape(scene, "Mirror", Primitives.PlaneMesh(1f, 1f, 1), glass, at, new Vector3(2.4f, 1f, 3.0f),
-            rotation: Quat.LookRotation(Vector3.UnitY, normal));
-        mirror.Layer = Tractor.MirrorReflection.NeverReflectedLayer;
+        var mirror = b.OnLayer(Tractor.MirrorReflection.NeverReflectedLayer).Shape("Mirror", Primitives.PlaneMesh(1f, 1f, 1), glass, at, new Vector3(2.4f, 1f, 3.0f),
+            Quat.LookRotation(Vector3.UnitY, normal));
         mirror.GetComponent<MeshRenderer>()!.CastShadows = false;
         mirror.AddComponent<Tractor.MirrorReflection>().m_TextureSize = 512;
     }

@@ -13,7 +13,7 @@ public static class PropsPhysics
 
     public static BoxCollider StaticBox(SceneObject o, Vector3 center, Vector3 size) => BoxCollider(o, center, size);
 
-    /// <summary>A cylinder filling a cylinder mesh object made by <see cref="PropsKit.CylY"/>.</summary>
+    /// <summary>A cylinder filling a cylinder mesh object made by <c>CylY</c> (<see cref="BuilderKit"/>).</summary>
     public static CylinderCollider StaticCylinder(SceneObject o)
     {
         // The mesh object is scaled to (2r, L/2, 2r) over a radius-0.5, height-2 cylinder: unit shape, scaled.

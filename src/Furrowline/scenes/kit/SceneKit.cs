@@ -3,7 +3,10 @@ using Furrowline.Platform;
 
 namespace Furrowline.Scenes;
 
-/// <summary>Small helpers that keep scene builders readable: lit primitives, materials, cameras, sun.</summary>
+/// <summary>
+/// Small helpers that keep scene builders readable: lit primitives, materials, cameras, sun. Builders
+/// reach the scene-taking ones through a building context (<see cref="BuilderKit"/>).
+/// </summary>
 public static class SceneKit
 {
     public static Material Mat(string name, Color color, float gloss = 0.2f) => new(name, color) { Glossiness = gloss };

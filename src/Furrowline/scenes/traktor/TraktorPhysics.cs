@@ -19,10 +19,9 @@ internal static class TraktorPhysics
     /// A physics wheel whose resting centre is <paramref name="centre"/>: the mount sits above it by
     /// the part of the travel the spring keeps extended.
     /// </summary>
-    public static SceneObject Wheel(Scene scene, Transform body, string name, Vector3 centre, float radius, bool steered)
+    public static SceneObject Wheel<B>(B body, string name, Vector3 centre, float radius, bool steered) where B : struct, IBuilder<B>
     {
-        var o = scene.CreateObject(name, body);
-        o.Transform.LocalPosition = centre + new Vector3(0, SuspensionTravel * TargetPosition, 0);
+        var o = body.Pivot(name, centre + new Vector3(0, SuspensionTravel * TargetPosition, 0));
         var w = o.AddComponent<WheelCollider>();
         w.Radius = radius;
         w.SuspensionDistance = SuspensionTravel;

@@ -4,6 +4,7 @@ using Furrowline.Content;
 using Furrowline.Platform;
 using Furrowline.Controls;
 using Furrowline.Tractor;
+using Kit = Furrowline.Scenes.Builder<Furrowline.Scenes.TraktorPalette>;
 
 namespace Furrowline.Scenes;
 
@@ -37,20 +38,21 @@ public static class TraktorScene
     /// <summary>Builds the yard in slices, yielding the share of the build done after each.</summary>
     public static IEnumerable<float> Build(Scene scene)
     {
-        YardBuilder.Build(scene);
-        Stones(scene);
-        Pond(scene, PondAt);
+        var root = new Builder(scene);
+        YardBuilder.Build(root);
+        Stones(root);
+        Pond(root, PondAt);
         yield return 0.3f;
 
-        var paint = new TraktorPalette();
-        var bucket = TraktorLooseTools.Bucket(scene, paint, BucketAt, 0);
-        var forklift = TraktorLooseTools.ForkliftForks(scene, paint, ForkliftAt, 0);
-        var grab = TraktorLooseTools.ForksForLoader(scene, paint, GrabAt, 0, out var clamp);
+        var kit = root.With(new TraktorPalette());
+        var bucket = TraktorLooseTools.Bucket(kit, BucketAt, 0);
+        var forklift = TraktorLooseTools.ForkliftForks(kit, ForkliftAt, 0);
+        var grab = TraktorLooseTools.ForksForLoader(kit, GrabAt, 0, out var clamp);
         var tools = (bucket, forklift, grab, clamp);
 
-        var a = BuildTractor(scene, paint, "Tractor", "Tractor Screen", TractorStart, 0f, tools, first: true);
+        var a = BuildTractor(kit, "Tractor", "Tractor Screen", TractorStart, 0f, tools, first: true);
         yield return 0.65f;
-        var b = BuildTractor(scene, paint, "Tractor B", "Tractor Screen B", TractorBStart, 0f, tools, first: false);
+        var b = BuildTractor(kit, "Tractor B", "Tractor Screen B", TractorBStart, 0f, tools, first: false);
         yield return 0.95f;
 
         // B waits switched off: its drive, screen, camera and implement controls come on at the hand-over.
@@ -62,7 +64,7 @@ public static class TraktorScene
         b.Rig.MultiTool.Enabled = false;
         foreach (var t in b.Rig.Tippers) t.Enabled = false;
 
-        var change = scene.CreateObject("Change of Tractor").AddComponent<ChangeofTractor>();
+        var change = root.Pivot("Change of Tractor").AddComponent<ChangeofTractor>();
         change.Tractor_A = a.Rig.Root;
         change.Tractor_B = b.Rig.Root;
         change.Canvas_Tractor_A = a.Screen.SceneObject;
@@ -81,19 +83,19 @@ public static class TraktorScene
         change.Trailer_2_Tractor_B = b.Rig.Trailers[1];
         change.Trailer_3_Tractor_B = b.Rig.Trailers[2];
 
-        var rams = scene.CreateObject("Mirror Rams").AddComponent<RamFollower>();
+        var rams = root.Pivot("Mirror Rams").AddComponent<RamFollower>();
         rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
         rams.B = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.B).ToArray();
     }
 
-    static Equipped BuildTractor(Scene scene, TraktorPalette paint, string name, string screenName, Vector3 at, float heading,
+    static Equipped BuildTractor(Kit kit, string name, string screenName, Vector3 at, float heading,
         (SceneObject bucket, SceneObject forklift, SceneObject grab, Transform clamp) tools, bool first)
     {
-        var rig = TraktorBuilder.Build(scene, paint, at, heading);
+        var rig = TraktorBuilder.Build(kit, at, heading);
         rig.Root.Name = name;
-        TraktorFrontTools.Build(scene, paint, rig);
-        TraktorRearTools.Build(scene, paint, rig);
-        Mirrors(scene, rig);
+        TraktorFrontTools.Build(kit, rig);
+        TraktorRearTools.Build(kit, rig);
+        Mirrors(kit, rig);
 
         var e = new Equipped { Rig = rig };
         e.Tractor = rig.Root.AddComponent<Tractor_01>();
@@ -104,13 +106,13 @@ public static class TraktorScene
         WireLoader(e.Tractor, rig, tools.bucket, tools.forklift, tools.grab, tools.clamp);
         WireRearArm(e.Rear, rig);
         WireShovel(e.Shovel, rig);
-        WirePaint(rig, paint);
+        WirePaint(rig, kit.Palette);
         TraktorKeys.Bind(e.Tractor);
         TraktorKeys.Bind(e.Rear);
         TraktorKeys.Bind(e.Shovel);
 
-        e.Camera = BuildCamera(scene, rig, at);
-        e.Screen = TraktorScreen.Build(scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
+        e.Camera = BuildCamera(kit, rig, at);
+        e.Screen = TraktorScreen.Build(kit.Scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
         return e;
     }
 
@@ -267,9 +269,9 @@ public static class TraktorScene
         m.Detali_Mat_A = rig.PaintParts;
     }
 
-    static Camera BuildCamera(Scene scene, TraktorRig rig, Vector3 at)
+    static Camera BuildCamera(Kit kit, TraktorRig rig, Vector3 at)
     {
-        var cam = SceneKit.MainCamera(scene, at + new Vector3(0, 2.5f, -6f), at + new Vector3(0, 1.5f, 0));
+        var cam = kit.MainCamera(at + new Vector3(0, 2.5f, -6f), at + new Vector3(0, 1.5f, 0));
         cam.SceneObject.Name = rig.Root.Name + " Camera";
         cam.NearClip = 0.1f;
         cam.FarClip = 400f;
@@ -281,7 +283,7 @@ public static class TraktorScene
     }
 
     /// <summary>Loose stones beside the yard's track, small enough for the bucket and a tipper.</summary>
-    static void Stones(Scene scene)
+    static void Stones(Builder root)
     {
         var grey = SceneKit.Mat("Field Stone", Color.FromHex("#85817B"), 0.1f);
         var dark = SceneKit.Mat("Field Stone Dark", Color.FromHex("#66625D"), 0.1f);
@@ -289,47 +291,45 @@ public static class TraktorScene
         {
             float s = 0.22f + (i % 3) * 0.03f;
             var at = new Vector3((i % 4) * 0.38f - 0.6f, s * 0.5f + (i / 4) * 0.3f, (i / 4) * 0.3f - 0.3f);
-            var stone = scene.CreateObject("Field Stone");
-            stone.Transform.SetPositionAndRotation(StonesAt + at, Quat.Euler(0, i * 37, 0));
-            PropsKit.Block(scene, "Stone", i % 2 == 0 ? grey : dark, stone.Transform, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f));
-            PropsPhysics.Body(stone, 12f + i % 3 * 3f, drag: 0.05f);
-            PropsPhysics.BoxCollider(stone, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f), friction: 0.5f);
+            var stone = root.Group("Field Stone", StonesAt + at, Quat.Euler(0, i * 37, 0));
+            stone.Block("Stone", i % 2 == 0 ? grey : dark, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f));
+            PropsPhysics.Body(stone.Node, 12f + i % 3 * 3f, drag: 0.05f);
+            PropsPhysics.BoxCollider(stone.Node, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f), friction: 0.5f);
         }
     }
 
     // ---- mirrors: a reflecting quad faces along its own up axis; its layer is never reflected ----
 
-    static SceneObject MirrorQuad(Scene scene, string name, Transform? parent, Vector3 at, Vector2 size, Quaternion rotation, int textureSize)
+    static SceneObject MirrorQuad<B>(B b, string name, Vector3 at, Vector2 size, Quaternion rotation, int textureSize) where B : struct, IBuilder<B>
     {
         var mat = new Material(name + " Glass", new Color(0.9f, 0.93f, 0.96f), "Mirror") { Glossiness = 0.9f };
         mat.SetTexture("_ReflectionTex", null);
-        var o = SceneKit.Shape(scene, name, Primitives.Plane, mat, at, new Vector3(size.X / 10f, 1f, size.Y / 10f), parent, rotation);
-        o.Layer = MirrorReflection.NeverReflectedLayer;
+        var o = b.OnLayer(MirrorReflection.NeverReflectedLayer).Shape(name, Primitives.Plane, mat, at, new Vector3(size.X / 10f, 1f, size.Y / 10f), rotation);
         o.AddComponent<MirrorReflection>().m_TextureSize = textureSize;
         return o;
     }
 
     /// <summary>Two rear-view mirrors on arms out from the cab's front pillars, facing back and a little in.</summary>
-    static void Mirrors(Scene scene, TraktorRig rig)
+    static void Mirrors(Kit kit, TraktorRig rig)
     {
-        var cab = rig.Root.Transform.Find("Cab") ?? rig.Root.Transform;
+        var cab = kit.In(rig.Root.Transform.Find("Cab") ?? rig.Root.Transform);
         var frame = SceneKit.Mat("Mirror Frame", Color.FromHex("#1E1F21"), 0.3f);
         for (int s = -1; s <= 1; s += 2)
         {
-            var arm = PropsKit.Pivot(scene, s < 0 ? "Mirror Arm L" : "Mirror Arm R", cab, new Vector3(s * 0.68f, 2.2f, 0.68f)).Transform;
-            PropsKit.Beam(scene, "Arm", frame, arm, Vector3.Zero, new Vector3(s * 0.36f, 0.05f, 0), new Vector2(0.03f, 0.03f));
+            var arm = cab.Group(s < 0 ? "Mirror Arm L" : "Mirror Arm R", new Vector3(s * 0.68f, 2.2f, 0.68f));
+            arm.Beam("Arm", frame, Vector3.Zero, new Vector3(s * 0.36f, 0.05f, 0), new Vector2(0.03f, 0.03f));
             // The quad's up axis is its normal: turned to face backwards (-Z), toed in towards the cab.
             var facing = Quat.Euler(0, s * 12f, 0) * Quat.Euler(-90, 0, 0);
-            var head = PropsKit.Pivot(scene, "Mirror Head", arm, new Vector3(s * 0.42f, 0.05f, 0), facing).Transform;
-            PropsKit.Block(scene, "Mirror Back", frame, head, new Vector3(0, -0.015f, 0), new Vector3(0.2f, 0.02f, 0.3f));
-            MirrorQuad(scene, s < 0 ? "Mirror L" : "Mirror R", head, Vector3.Zero, new Vector2(0.18f, 0.28f), Quaternion.Identity, 256);
+            var head = arm.Group("Mirror Head", new Vector3(s * 0.42f, 0.05f, 0), facing);
+            head.Block("Mirror Back", frame, new Vector3(0, -0.015f, 0), new Vector3(0.2f, 0.02f, 0.3f));
+            MirrorQuad(head, s < 0 ? "Mirror L" : "Mirror R", Vector3.Zero, new Vector2(0.18f, 0.28f), Quaternion.Identity, 256);
         }
     }
 
-    static void Pond(Scene scene, Vector3 at)
+    static void Pond(Builder root, Vector3 at)
     {
         var bank = SceneKit.Mat("Pond Bank", Color.FromHex("#5B4A36"), 0.05f);
-        PropsKit.CylY(scene, "Pond Bank", bank, null, at + new Vector3(0, 0.01f, 0), 3.3f, 0.02f);
-        MirrorQuad(scene, "Pond", null, at + new Vector3(0, 0.035f, 0), new Vector2(4.4f, 4.4f), Quaternion.Identity, 512);
+        root.CylY("Pond Bank", bank, at + new Vector3(0, 0.01f, 0), 3.3f, 0.02f);
+        MirrorQuad(root, "Pond", at + new Vector3(0, 0.035f, 0), new Vector2(4.4f, 4.4f), Quaternion.Identity, 512);
     }
 }
