@@ -176,9 +176,10 @@ internal sealed class UiNavigator
     }
 
     /// <summary>
-    /// The control nearest the focused one in a direction: its centre must lie that way; the gap
-    /// between the facing edges counts once, the sideways gap (0 when they overlap sideways) three
-    /// times, so a neighbour in the same row or column wins over a nearer diagonal one.
+    /// The control nearest the focused one in a direction. Its centre must lie past the focused
+    /// control's facing edge. Controls in the beam (overlapping the focused one sideways, as the
+    /// rest of a row or column does) come first, nearest facing edge first; others only when the
+    /// beam is empty, by the facing gap plus three times the sideways gap.
     /// </summary>
     Selectable? Nearest(Vector2 dir)
     {
@@ -187,28 +188,34 @@ internal sealed class UiNavigator
         Gather();
         var a = rt.ScreenBounds();
         Selectable? best = null;
+        bool bestInBeam = false;
         float bestScore = float.MaxValue;
         foreach (var c in candidates)
         {
             if (c == focused || c.RectTransform is not { } crt) continue;
             var b = crt.ScreenBounds();
             var d = b.Center - a.Center;
-            if (Vector2.Dot(d, dir) <= 0.5f) continue;
             float gap, side, sideCentre;
+            bool past;
             if (dir.X != 0)
             {
+                past = dir.X > 0 ? b.Center.X > a.XMax : b.Center.X < a.XMin;
                 gap = dir.X > 0 ? b.XMin - a.XMax : a.XMin - b.XMax;
-                side = MathF.Max(0f, MathF.Max(b.YMin - a.YMax, a.YMin - b.YMax));
+                side = MathF.Max(b.YMin - a.YMax, a.YMin - b.YMax);
                 sideCentre = MathF.Abs(d.Y);
             }
             else
             {
+                past = dir.Y > 0 ? b.Center.Y > a.YMax : b.Center.Y < a.YMin;
                 gap = dir.Y > 0 ? b.YMin - a.YMax : a.YMin - b.YMax;
-                side = MathF.Max(0f, MathF.Max(b.XMin - a.XMax, a.XMin - b.XMax));
+                side = MathF.Max(b.XMin - a.XMax, a.XMin - b.XMax);
                 sideCentre = MathF.Abs(d.X);
             }
-            float score = MathF.Max(0f, gap) + 3f * side + 0.01f * sideCentre;
-            if (score < bestScore) { bestScore = score; best = c; }
+            if (!past) continue;
+            bool inBeam = side < 0f;
+            if (bestInBeam && !inBeam) continue;
+            float score = MathF.Max(0f, gap) + (inBeam ? 0f : 3f * side) + 0.01f * sideCentre;
+            if ((inBeam && !bestInBeam) || score < bestScore) { bestScore = score; best = c; bestInBeam = inBeam; }
         }
         return best;
     }
