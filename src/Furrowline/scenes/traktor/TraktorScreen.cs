@@ -1,6 +1,5 @@
 using System.Numerics;
 using Furrowline.Implements;
-using Furrowline.Content;
 using Furrowline.Platform;
 using Furrowline.Controls;
 using Furrowline.Tractor;
