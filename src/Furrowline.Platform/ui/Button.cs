@@ -11,6 +11,11 @@ public sealed class Button : Selectable
         if (IsInteractable()) Clicked?.Invoke();
     }
 
+    private protected override void Submit(bool down)
+    {
+        if (down) Clicked?.Invoke();
+    }
+
     private protected override void PointerUp(PointerEventData e, bool over)
     {
         if (over) Clicked?.Invoke();

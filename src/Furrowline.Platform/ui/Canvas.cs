@@ -32,6 +32,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// Lets the arrows, Tab, Enter, Escape and the pad move a visible focus between this canvas's
+    /// controls. Off by default: in the farm yard those keys drive and switch the tractors.
+    /// </summary>
+    public bool FocusNavigation { get; set; }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => ScaleFor(ScreenSize);
 

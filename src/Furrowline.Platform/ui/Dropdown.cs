@@ -27,6 +27,9 @@ public sealed class Dropdown : Selectable
 
     public bool IsOpen { get; private set; }
 
+    /// <summary>The entry the keys point at in the open list (-1 while closed).</summary>
+    public int HighlightedIndex { get; private set; } = -1;
+
     public Color BackgroundColor { get; set; } = new(0.95f, 0.95f, 0.95f);
     public Color TextColor { get; set; } = new(0.1f, 0.1f, 0.1f);
     public Color HighlightColor { get; set; } = new(0.75f, 0.85f, 1f);
@@ -47,6 +50,7 @@ public sealed class Dropdown : Selectable
     {
         if (IsOpen || !IsActiveAndEnabled) return;
         IsOpen = true;
+        HighlightedIndex = Options.Count == 0 ? -1 : value;
         Scene.GetSystem<UiEventSystem>().Opened(this);
     }
 
@@ -54,6 +58,7 @@ public sealed class Dropdown : Selectable
     {
         if (!IsOpen) return;
         IsOpen = false;
+        HighlightedIndex = -1;
         (EngineOrNull == null ? null : Scene.FindSystem<UiEventSystem>())?.Closed(this);
     }
 
@@ -91,6 +96,18 @@ public sealed class Dropdown : Selectable
     {
         Hide();
         if (index >= 0 && index < Options.Count) Value = index;
+    }
+
+    /// <summary>Moves the key highlight of the open list by <paramref name="step"/> entries (stops at the ends).</summary>
+    internal void MoveHighlight(int step)
+    {
+        if (IsOpen && Options.Count > 0) HighlightedIndex = Math.Clamp(HighlightedIndex + step, 0, Options.Count - 1);
+    }
+
+    private protected override void Submit(bool down)
+    {
+        if (!down) return;
+        if (IsOpen) Pick(HighlightedIndex); else Show();
     }
 
     private protected override void PointerUp(PointerEventData e, bool over)

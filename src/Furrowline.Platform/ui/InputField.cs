@@ -45,7 +45,7 @@ public sealed class InputField : Selectable
     {
         if (IsFocused || !IsActiveAndEnabled) return;
         IsFocused = true;
-        Scene.GetSystem<UiEventSystem>().Focus(this);
+        Scene.GetSystem<UiEventSystem>().FieldFocused(this);
     }
 
     /// <summary>Ends the edit: the field loses focus and <see cref="EndEdit"/> fires with the text.</summary>
@@ -71,6 +71,11 @@ public sealed class InputField : Selectable
             Text = text + c;
         }
         if (submit) Unfocus();
+    }
+
+    private protected override void Submit(bool down)
+    {
+        if (down) Focus();
     }
 
     private protected override void PointerUp(PointerEventData e, bool over)

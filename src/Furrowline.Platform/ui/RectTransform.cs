@@ -12,11 +12,14 @@ namespace Furrowline.Platform;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    Vector2 anchorMin = new(0.5f, 0.5f), anchorMax = new(0.5f, 0.5f), pivot = new(0.5f, 0.5f), sizeDelta = new(100f, 100f);
+    [NotCopied] LayoutGroup? heardBy;
+
+    public Vector2 AnchorMin { get => anchorMin; set { if (anchorMin == value) return; anchorMin = value; Resized(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { if (anchorMax == value) return; anchorMax = value; Resized(); } }
+    public Vector2 Pivot { get => pivot; set { if (pivot == value) return; pivot = value; Resized(); } }
     public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta { get => sizeDelta; set { if (sizeDelta == value) return; sizeDelta = value; Resized(); } }
 
     /// <summary>The rectangle in its own units (canvas units unless scaled), relative to the pivot.</summary>
     public Rect Rect { get { Compute(out _, out var r); return r; } }
@@ -72,6 +75,53 @@ public sealed class RectTransform : Component
     {
         if (!Matrix3x2.Invert(toScreen, out var inv)) return false;
         return r.Contains(Vector2.Transform(screen, inv));
+    }
+
+    /// <summary>True while the widget is active and not wholly outside the rectangle of a <see cref="RectMask"/> above it.</summary>
+    public bool IsVisible => SceneObject.ActiveInHierarchy && ClippedBy() == null;
+
+    /// <summary>The nearest mask above that this widget lies wholly outside of, or null.</summary>
+    internal RectMask? ClippedBy()
+    {
+        Rect me = default;
+        bool measured = false;
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            if (o.GetComponent<RectMask>() is { Enabled: true } mask && o.GetComponent<RectTransform>() is { } mrt)
+            {
+                if (!measured) { me = ScreenBounds(); measured = true; }
+                var m = mrt.ScreenBounds();
+                if (!(me.XMin < m.XMax && m.XMin < me.XMax && me.YMin < m.YMax && m.YMin < me.YMax)) return mask;
+            }
+            if (o.GetComponent<Canvas>() is { } c && c.IsRoot) break;
+        }
+        return null;
+    }
+
+    /// <summary>The upright screen rectangle (pixels) around the widget's corners.</summary>
+    public Rect ScreenBounds()
+    {
+        Compute(out var m, out var r);
+        var a = Vector2.Transform(r.Min, m);
+        var b = Vector2.Transform(r.Max, m);
+        var c = Vector2.Transform(new Vector2(r.XMin, r.YMax), m);
+        var d = Vector2.Transform(new Vector2(r.XMax, r.YMin), m);
+        return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
+    }
+
+    // A layout group above hears when this widget comes, goes or changes its size.
+    protected override void OnEnable() => Resized();
+    protected override void OnDisable() => Resized();
+    protected override void OnParentChanged() => Resized();
+
+    void Resized()
+    {
+        var p = Transform.Parent;
+        var group = p?.SceneObject.GetComponent<LayoutGroup>();
+        if (heardBy != null && heardBy != group && !heardBy.IsDestroyed) heardBy.SetDirty();
+        heardBy = group;
+        if (group != null && !group.Applying) group.SetDirty();
     }
 
     /// <summary>The canvas that draws this widget (the outermost one above it), or null.</summary>

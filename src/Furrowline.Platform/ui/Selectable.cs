@@ -51,6 +51,21 @@ public abstract class Selectable : Component, IPointerHandler
         if (presses > 0) { presses = 0; Cancel(); }
     }
 
+    /// <summary>A scroll list took the finger from this control: the press ends without a release.</summary>
+    internal void CancelPress()
+    {
+        if (presses == 0) return;
+        if (--presses == 0) Cancel();
+    }
+
+    /// <summary>The submit key (Enter, Space, pad A) went down or up while the control has the focus.</summary>
+    internal void KeySubmit(bool down)
+    {
+        if (!down || IsInteractable()) Submit(down);
+    }
+
+    private protected virtual void Submit(bool down) { }
+
     private protected virtual void PointerDown(PointerEventData e) { }
     private protected virtual void Drag(PointerEventData e) { }
     private protected virtual void PointerUp(PointerEventData e, bool over) { }

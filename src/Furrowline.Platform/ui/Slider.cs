@@ -27,6 +27,16 @@ public sealed class Slider : Selectable
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    /// <summary>How far one press of Left or Right moves the value while focused (0: 1 with whole numbers, else a tenth of the range).</summary>
+    public float KeyStep { get; set; }
+
+    /// <summary>Moves the value one key step up (+1) or down (-1).</summary>
+    internal void StepBy(int direction)
+    {
+        float step = KeyStep > 0 ? KeyStep : whole ? 1f : MathF.Abs(max - min) * 0.1f;
+        Set(value + MathF.Sign(max - min == 0 ? 1 : max - min) * direction * step, true);
+    }
+
     public Color TrackColor { get; set; } = new(0.2f, 0.2f, 0.2f, 0.8f);
     public Color FillColor { get; set; } = new(0.95f, 0.65f, 0.1f);
     public Color HandleColor { get; set; } = Color.White;

@@ -1,6 +1,6 @@
 namespace Furrowline.Platform;
 
-/// <summary>Where a text sits in its rectangle.</summary>
+/// <summary>Where a text (or the block of a layout group's children) sits in its rectangle.</summary>
 public enum TextAlign
 {
     UpperLeft, UpperCenter, UpperRight,

@@ -22,6 +22,11 @@ public sealed class Toggle : Selectable
 
     internal override bool DrawsItself => true;
 
+    private protected override void Submit(bool down)
+    {
+        if (down) IsOn = !IsOn;
+    }
+
     private protected override void PointerUp(PointerEventData e, bool over)
     {
         if (over) IsOn = !IsOn;

@@ -7,7 +7,12 @@ namespace Furrowline.Platform;
 /// pointer target under the finger (later canvases by sort order, then later siblings, on top),
 /// and from there to the nearest object up the hierarchy with pointer handlers; that object keeps
 /// the finger's drags and its release, wherever the finger goes. Inactive objects, hidden graphics
-/// and canvas groups that do not block raycasts let the pointer through.
+/// and canvas groups that do not block raycasts let the pointer through; a <see cref="RectMask"/>
+/// lets its children take the pointer only inside its rectangle. A finger pressed inside a
+/// <see cref="ScrollList"/> and dragged further than <see cref="DragThreshold"/> scrolls the list
+/// instead (the pressed item lets go without a click).
+/// Keyboard and gamepad focus (<see cref="FocusedControl"/>) works on canvases that opt in with
+/// <see cref="Canvas.FocusNavigation"/>, or on the top screen of the scene's <see cref="UiScreens"/>.
 /// </summary>
 public sealed class UiEventSystem : SceneSystem
 {
@@ -19,6 +24,30 @@ public sealed class UiEventSystem : SceneSystem
     Dropdown? openDropdown;
     InputField? focused;
     float backspaceRepeatAt;
+    UiNavigator? navigator;
+
+    /// <summary>How far (pixels) a finger pressed in a scroll list moves before it scrolls the list.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    UiNavigator Navigator => navigator ??= new UiNavigator(this);
+
+    /// <summary>Axis names a window feeds from the pad's d-pad (-1..1, right and up positive) to move the focus.</summary>
+    public const string DPadXAxis = "DPad X", DPadYAxis = "DPad Y";
+
+    internal Selectable? FirstControlOf(UiScreen screen) => screen.IsDestroyed ? null : Navigator.FirstOf(screen.Transform);
+    internal bool CanFocus(Selectable s) => Navigator.CanFocus(s);
+
+    /// <summary>The control keys and the pad act on (null: none yet).</summary>
+    public Selectable? FocusedControl => navigator?.Focused;
+
+    /// <summary>True while the focus ring is drawn: focus last moved by keys or the pad, not by the mouse or a finger.</summary>
+    public bool FocusRingShown => navigator?.RingShown ?? false;
+
+    /// <summary>The ring drawn around the focused control (made on first use).</summary>
+    public Image? FocusRing => navigator?.Ring;
+
+    /// <summary>Gives <paramref name="control"/> the focus (null clears it); the ring stays shown or hidden as it was.</summary>
+    public void SetFocus(Selectable? control) => Navigator.SetFocus(control);
 
     sealed class Finger
     {
@@ -27,6 +56,8 @@ public sealed class UiEventSystem : SceneSystem
         public bool Down;
         public bool PressedOnUi;
         public Vector2 Position;
+        public ScrollList? Scroller;
+        public bool Scrolling;
     }
 
     /// <summary>Root canvases in drawing order (lowest sort order first; equal orders keep their enable order).</summary>
@@ -70,7 +101,7 @@ public sealed class UiEventSystem : SceneSystem
 
     internal void Closed(Dropdown d) { if (openDropdown == d) openDropdown = null; }
 
-    internal void Focus(InputField f)
+    internal void FieldFocused(InputField f)
     {
         if (focused != null && focused != f) focused.Unfocus();
         focused = f;
@@ -99,6 +130,7 @@ public sealed class UiEventSystem : SceneSystem
             if (f.Down && !HasTouch(touches, id)) lifted.Add(id);
         foreach (var id in lifted) Release(id, fingers[id].Position);
 
+        bool editing = focused != null;
         if (focused != null)
         {
             if (!focused.IsActiveAndEnabled) focused.Unfocus();
@@ -109,6 +141,17 @@ public sealed class UiEventSystem : SceneSystem
                 if (input.InputString.Length > 0 || submit || back) focused.Type(input.InputString, back, submit);
             }
         }
+        // A text field being edited keeps the keys to itself this frame.
+        if (!editing && (navigator != null || NavigationWanted())) Navigator.Update(input, Scene.Engine.Time.UnscaledTime);
+    }
+
+    /// <summary>A canvas opted in to focus navigation, or a screen is open.</summary>
+    internal bool NavigationWanted()
+    {
+        if (Scene.FindSystem<UiScreens>()?.Top != null) return true;
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].FocusNavigation && canvases[i].IsActiveAndEnabled) return true;
+        return false;
     }
 
     /// <summary>Backspace on its press, then repeating while held, as text boxes do.</summary>
@@ -144,6 +187,9 @@ public sealed class UiEventSystem : SceneSystem
         f.Down = true;
         f.Position = pos;
         f.Handlers.Clear();
+        f.Scroller = null;
+        f.Scrolling = false;
+        navigator?.PointerPressed();
 
         if (openDropdown != null)
         {
@@ -162,6 +208,8 @@ public sealed class UiEventSystem : SceneSystem
         var target = hit == null ? null : HandlerObject(hit, f.Handlers);
         d.PointerPress = target;
         if (focused != null && (target == null || target != focused.SceneObject)) focused.Unfocus();
+        f.Scroller = hit == null ? null : ScrollerAbove(hit);
+        if (target != null && navigator != null) navigator.PointerTook(target);
         for (int i = 0; i < f.Handlers.Count; i++) f.Handlers[i].OnPointerDown(d);
     }
 
@@ -173,6 +221,28 @@ public sealed class UiEventSystem : SceneSystem
         if (!f.Down) return;
         var d = f.Data;
         d.Position = pos; d.Delta = delta;
+        if (f.Scroller != null)
+        {
+            if (!f.Scrolling && Vector2.Distance(pos, d.PressPosition) >= DragThreshold)
+            {
+                // The list takes the finger: whatever it pressed lets go without a click.
+                f.Scrolling = true;
+                for (int i = 0; i < f.Handlers.Count; i++)
+                {
+                    if (f.Handlers[i] is Selectable s) s.CancelPress();
+                    else if (Live(f.Handlers[i])) f.Handlers[i].OnPointerUp(d, false);
+                }
+                f.Handlers.Clear();
+                d.PointerPress = null;
+                f.Scroller.DragBy(pos - d.PressPosition);
+                return;
+            }
+            if (f.Scrolling)
+            {
+                if (f.Scroller.IsActiveAndEnabled) f.Scroller.DragBy(delta);
+                return;
+            }
+        }
         for (int i = 0; i < f.Handlers.Count; i++)
             if (Live(f.Handlers[i])) f.Handlers[i].OnDrag(d);
     }
@@ -202,6 +272,16 @@ public sealed class UiEventSystem : SceneSystem
     }
 
     static bool Live(IPointerHandler h) => h is Component c && c.IsActiveAndEnabled;
+
+    static ScrollList? ScrollerAbove(SceneObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollList>() is { } s && s.IsActiveAndEnabled) return s;
+            if (t.SceneObject.GetComponent<Canvas>() is { } c && c.IsRoot) break;
+        }
+        return null;
+    }
 
     /// <summary>The nearest object from <paramref name="hit"/> upwards with enabled pointer handlers; they go into <paramref name="into"/>.</summary>
     static SceneObject? HandlerObject(SceneObject hit, List<IPointerHandler> into)
@@ -238,6 +318,7 @@ public sealed class UiEventSystem : SceneSystem
     {
         var o = rt.SceneObject;
         if (o.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return null;
+        if (o.GetComponent<RectMask>() is { Enabled: true } && !RectTransform.Contains(m, r, p)) return null;
         var t = rt.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--)
         {
@@ -273,5 +354,6 @@ public sealed class UiEventSystem : SceneSystem
         TextMeshes.Clear();
         openDropdown = null;
         focused = null;
+        navigator = null;
     }
 }

@@ -32,6 +32,18 @@ public static class UiShapes
     public static Sprite Circle => Cached("circle", p => p.Circle(C, 60, W));
     public static Sprite Ring => Cached("ring", p => p.Ring(C, 54, 10, W));
     public static Sprite RoundedBox => Cached("rounded box", p => p.Box(P(2, 2), P(S - 2, S - 2), 22, W));
+    /// <summary>
+    /// A white rounded outline <paramref name="thickness"/> pixels wide along the edge of a
+    /// <paramref name="width"/> x <paramref name="height"/> sprite (the focus ring: made at the size
+    /// it is drawn, so the line keeps its width), one per size.
+    /// </summary>
+    public static Sprite Outline(int width, int height, float thickness = 3f)
+    {
+        int w = Math.Clamp(width, 8, 2048), h = Math.Clamp(height, 8, 2048);
+        float k = Math.Clamp(thickness, 1f, MathF.Min(w, h) / 2f);
+        return Cached($"outline {w}x{h} {k}", p => p.BoxOutline(P(k / 2, k / 2), P(w - k / 2, h - k / 2), MathF.Min(w, h) * 0.17f, k, W), w, h);
+    }
+
     public static Sprite Triangle => Cached("triangle", p => p.Polygon(new[] { P(10, 14), P(118, 14), P(64, 116) }, W));
 
     public static Sprite Check => Cached("check", p =>

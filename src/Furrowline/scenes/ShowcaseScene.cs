@@ -231,63 +231,64 @@ public static class ShowcaseScene
     {
         var canvas = UiBuilder.Canvas(scene, "Showcase Canvas");
         var panelColor = new Color(0.05f, 0.07f, 0.1f, 0.72f);
-        var panel = UiBuilder.Panel(canvas, "Panel", UiAnchor.TopLeft, new Vector2(20, -20), new Vector2(360, 560), panelColor);
+        var panel = UiBuilder.Panel(canvas, "Panel", new(UiAnchor.TopLeft, new Vector2(20, -20), new Vector2(360, 560)), panelColor);
         panel.RectTransform!.Pivot = new Vector2(0, 1);
-        UiBuilder.Label(panel, "Title", UiAnchor.Top, new Vector2(0, -28), new Vector2(340, 40), "Furrowline showcase", 27f, Color.White, bold: true);
+        UiBuilder.Label(panel, "Title", new(UiAnchor.Top, new Vector2(0, -28), new Vector2(340, 40)), "Furrowline showcase", new(27f, Color.White, Bold: true));
 
         float y = -80;
+        var toggleLabel = new UiTextStyle(22f, Align: TextAlign.MiddleLeft);
         Vector2 Row() { var p = new Vector2(180, y); y -= 52; return p; }
 
         var quality = scene.Engine.Quality;
-        UiBuilder.Label(panel, "Quality Label", UiAnchor.TopLeft, new Vector2(70, y), new Vector2(120, 36), "Quality", 22f, Color.White, TextAlign.MiddleLeft);
-        UiBuilder.Dropdown(panel, "Quality", UiAnchor.TopLeft, new Vector2(240, y), new Vector2(190, 40), QualitySettings.Names, quality.Level, v => quality.Level = v);
+        UiBuilder.Label(panel, "Quality Label", new(UiAnchor.TopLeft, new Vector2(70, y), new Vector2(120, 36)), "Quality", new(22f, Color.White, TextAlign.MiddleLeft));
+        UiBuilder.Dropdown(panel, "Quality", new(UiAnchor.TopLeft, new Vector2(240, y), new Vector2(190, 40)), QualitySettings.Names, quality.Level, v => quality.Level = v);
         y -= 52;
-        UiBuilder.Toggle(panel, "Lamps", UiAnchor.TopLeft, Row(), new Vector2(320, 40), "Indicators blink", true, on => lamps.Blinking = on, 22f);
-        UiBuilder.Toggle(panel, "Bloom", UiAnchor.TopLeft, Row(), new Vector2(320, 40), "Bloom", camera.Bloom, on => camera.Bloom = on, 22f);
-        UiBuilder.Toggle(panel, "Shafts", UiAnchor.TopLeft, Row(), new Vector2(320, 40), "Sun shafts", camera.SunShafts, on => camera.SunShafts = on, 22f);
+        UiBuilder.Toggle(panel, "Lamps", new(UiAnchor.TopLeft, Row(), new Vector2(320, 40)), "Indicators blink", true, on => lamps.Blinking = on, toggleLabel);
+        UiBuilder.Toggle(panel, "Bloom", new(UiAnchor.TopLeft, Row(), new Vector2(320, 40)), "Bloom", camera.Bloom, on => camera.Bloom = on, toggleLabel);
+        UiBuilder.Toggle(panel, "Shafts", new(UiAnchor.TopLeft, Row(), new Vector2(320, 40)), "Sun shafts", camera.SunShafts, on => camera.SunShafts = on, toggleLabel);
 
-        UiBuilder.Label(panel, "Pitch Label", UiAnchor.TopLeft, new Vector2(180, y), new Vector2(320, 30), "Engine revs", 20f, Color.White, TextAlign.MiddleLeft);
+        UiBuilder.Label(panel, "Pitch Label", new(UiAnchor.TopLeft, new Vector2(180, y), new Vector2(320, 30)), "Engine revs", new(20f, Color.White, TextAlign.MiddleLeft));
         y -= 32;
-        UiBuilder.Slider(panel, "Revs", UiAnchor.TopLeft, Row(), new Vector2(310, 30), 0.6f, 2.2f, revs.BasePitch, v => revs.BasePitch = v);
+        UiBuilder.Slider(panel, "Revs", new(UiAnchor.TopLeft, Row(), new Vector2(310, 30)), 0.6f, 2.2f, revs.BasePitch, v => revs.BasePitch = v);
 
         int honks = 0;
         Text? honkText = null;
-        UiBuilder.Button(panel, "Horn", UiAnchor.TopLeft, new Vector2(95, y), new Vector2(150, 44), "Horn", () =>
+        UiBuilder.Button(panel, "Horn", new(UiAnchor.TopLeft, new Vector2(95, y), new Vector2(150, 44)), UiButtonStyle.Default, () =>
         {
             honks++;
             revs.Source?.PlayOneShot(SoundLibrary.Horn1);
             if (honkText != null) honkText.Value = $"{honks} honk{(honks == 1 ? "" : "s")}";
-        });
-        honkText = UiBuilder.Label(panel, "Honks", UiAnchor.TopLeft, new Vector2(260, y), new Vector2(160, 44), "0 honks", 22f, Color.White);
+        }, "Horn");
+        honkText = UiBuilder.Label(panel, "Honks", new(UiAnchor.TopLeft, new Vector2(260, y), new Vector2(160, 44)), "0 honks", new(22f, Color.White));
         y -= 56;
-        UiBuilder.HoldButton(panel, "Brake", UiAnchor.TopLeft, Row(), new Vector2(310, 44), "Hold to brake",
-            () => lamps.Braking = true, () => lamps.Braking = false, new Color(0.7f, 0.15f, 0.12f));
-        UiBuilder.InputField(panel, "Plate", UiAnchor.TopLeft, Row(), new Vector2(310, 42), lamps.Plate?.Text ?? "", "Number plate", 10,
+        UiBuilder.HoldButton(panel, "Brake", new(UiAnchor.TopLeft, Row(), new Vector2(310, 44)), new UiButtonStyle(new Color(0.7f, 0.15f, 0.12f)),
+            () => lamps.Braking = true, () => lamps.Braking = false, "Hold to brake");
+        UiBuilder.InputField(panel, "Plate", new(UiAnchor.TopLeft, Row(), new Vector2(310, 42)), lamps.Plate?.Text ?? "", "Number plate", 10,
             s => { if (lamps.Plate != null) lamps.Plate.Text = s; });
 
         // Icons, and a radial gauge whose fill follows the revs.
         var icons = new[] { Icons.Fuel, Icons.Engine, Icons.Key, Icons.Camera, Icons.Gear };
         for (int i = 0; i < icons.Length; i++)
-            UiBuilder.Image(panel, "Icon " + i, UiAnchor.TopLeft, new Vector2(44 + i * 64, y), new Vector2(48, 48), icons[i], new Color(0.95f, 0.8f, 0.3f));
+            UiBuilder.Image(panel, "Icon " + i, new(UiAnchor.TopLeft, new Vector2(44 + i * 64, y), new Vector2(48, 48)), icons[i], new Color(0.95f, 0.8f, 0.3f));
 
-        var gaugeBack = UiBuilder.Image(canvas, "Gauge Back", UiAnchor.BottomRight, new Vector2(-110, 110), new Vector2(170, 170), UiShapes.Circle, new Color(0f, 0f, 0f, 0.55f));
-        var gauge = UiBuilder.Image(gaugeBack, "Gauge", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), UiShapes.Ring, new Color(0.3f, 0.85f, 0.4f));
+        var gaugeBack = UiBuilder.Image(canvas, "Gauge Back", new(UiAnchor.BottomRight, new Vector2(-110, 110), new Vector2(170, 170)), UiShapes.Circle, new Color(0f, 0f, 0f, 0.55f));
+        var gauge = UiBuilder.Image(gaugeBack, "Gauge", new(UiAnchor.Center, Vector2.Zero, new Vector2(150, 150)), UiShapes.Ring, new Color(0.3f, 0.85f, 0.4f));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Radial360;
-        var gaugeText = UiBuilder.Label(gaugeBack, "Gauge Text", UiAnchor.Center, Vector2.Zero, new Vector2(140, 40), "", 26f, Color.White, bold: true);
+        var gaugeText = UiBuilder.Label(gaugeBack, "Gauge Text", new(UiAnchor.Center, Vector2.Zero, new Vector2(140, 40)), "", new(26f, Color.White, Bold: true));
         revs.Gauge = gauge;
         revs.GaugeText = gaugeText;
 
         // A drag pad turns the camera; a fading hint sits over it.
-        var pad = UiBuilder.Panel(canvas, "Drag Pad", UiAnchor.Bottom, new Vector2(0, 70), new Vector2(420, 90), new Color(1f, 1f, 1f, 0.18f));
-        UiBuilder.Label(pad, "Pad Text", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, "Drag here to turn the camera", 22f, Color.White);
+        var pad = UiBuilder.Panel(canvas, "Drag Pad", new(UiAnchor.Bottom, new Vector2(0, 70), new Vector2(420, 90)), new Color(1f, 1f, 1f, 0.18f));
+        UiBuilder.Label(pad, "Pad Text", UiPlace.Fill, "Drag here to turn the camera", new(22f, Color.White));
         var trigger = UiBuilder.Trigger(pad);
         trigger.PointerDown += _ => orbit.Dragging = true;
         trigger.Drag += e => orbit.Angle -= e.Delta.X * 0.3f;
         trigger.PointerUp += _ => orbit.Dragging = false;
 
-        var hint = UiBuilder.Panel(canvas, "Hint", UiAnchor.Top, new Vector2(0, -40), new Vector2(520, 50), new Color(0.95f, 0.75f, 0.2f, 0.9f));
-        UiBuilder.Label(hint, "Hint Text", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, "Every widget, light and sound in one yard", 22f, new Color(0.1f, 0.1f, 0.1f), bold: true);
+        var hint = UiBuilder.Panel(canvas, "Hint", new(UiAnchor.Top, new Vector2(0, -40), new Vector2(520, 50)), new Color(0.95f, 0.75f, 0.2f, 0.9f));
+        UiBuilder.Label(hint, "Hint Text", UiPlace.Fill, "Every widget, light and sound in one yard", new(22f, new Color(0.1f, 0.1f, 0.1f), Bold: true));
         var group = hint.SceneObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         hint.SceneObject.AddComponent<Fader>().Group = group;

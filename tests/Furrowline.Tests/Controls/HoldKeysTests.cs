@@ -16,9 +16,9 @@ public sealed class HoldKeysTests
         host.LoadFixture(s =>
         {
             var canvas = UiBuilder.Canvas(s, "Screen");
-            a = UiBuilder.HoldButton(canvas, "A", UiAnchor.Center, new Vector2(-150, 0), new Vector2(100, 100), "", null, null);
+            a = UiBuilder.HoldButton(canvas, "A", new(UiAnchor.Center, new Vector2(-150, 0), new Vector2(100, 100)), UiButtonStyle.Default, null, null);
             a.SceneObject.AddComponent<HoldKeys>().Keys = new[] { KeyCode.Alpha8, KeyCode.LeftBracket };
-            b = UiBuilder.HoldButton(canvas, "B", UiAnchor.Center, new Vector2(150, 0), new Vector2(100, 100), "", null, null);
+            b = UiBuilder.HoldButton(canvas, "B", new(UiAnchor.Center, new Vector2(150, 0), new Vector2(100, 100)), UiButtonStyle.Default, null, null);
             b.SceneObject.AddComponent<HoldKeys>().Keys = new[] { KeyCode.Alpha8, KeyCode.RightBracket };
         });
         Vector2 At(HoldButton x) => x.GetComponent<RectTransform>()!.ScreenCenter;

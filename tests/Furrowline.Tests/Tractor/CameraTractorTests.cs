@@ -68,7 +68,7 @@ public class CameraTractorTests
     public void Pointer_moving_without_a_button_or_a_drag_starting_on_a_widget_does_not_orbit()
     {
         Image pad = null!;
-        var (host, cam) = Build(more: s => pad = UiBuilder.Panel(UiBuilder.Canvas(s, "Canvas", 0), "Pad", UiAnchor.Center, Vector2.Zero, new Vector2(200, 200), Color.Gray));
+        var (host, cam) = Build(more: s => pad = UiBuilder.Panel(UiBuilder.Canvas(s, "Canvas", 0), "Pad", new(UiAnchor.Center, Vector2.Zero, new Vector2(200, 200)), Color.Gray));
         using var _ = host;
         host.Pointer(new Vector2(100, 100), false);
         host.Input.FeedMouseDelta(new Vector2(50, 50));

@@ -16,7 +16,7 @@ public class ControlTests
         using var host = new GameHost();
         var changes = new List<float>();
         Slider s = null!;
-        host.LoadFixture(sc => s = UiBuilder.Slider(Canvas(sc), "S", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), min, max, min, changes.Add, whole));
+        host.LoadFixture(sc => s = UiBuilder.Slider(Canvas(sc), "S", new(UiAnchor.Center, Vector2.Zero, new Vector2(400, 40)), min, max, min, changes.Add, whole));
         var left = At(s) - new Vector2(200, 0);
         Down(host, left + new Vector2(200, 0));         // a press jumps to the middle first
         Move(host, left + new Vector2(400 * fraction, 30));
@@ -32,7 +32,7 @@ public class ControlTests
         using var host = new GameHost();
         var changes = new List<float>();
         Slider s = null!;
-        host.LoadFixture(sc => s = UiBuilder.Slider(Canvas(sc), "S", UiAnchor.Center, Vector2.Zero, new Vector2(400, 40), 0, 20, 0, changes.Add, true));
+        host.LoadFixture(sc => s = UiBuilder.Slider(Canvas(sc), "S", new(UiAnchor.Center, Vector2.Zero, new Vector2(400, 40)), 0, 20, 0, changes.Add, true));
         s.Value = 37.2f;
         s.Value = 25f;
         s.Value = 3.6f;
@@ -48,7 +48,7 @@ public class ControlTests
         using var host = new GameHost();
         var changes = new List<bool>();
         Toggle t = null!;
-        host.LoadFixture(sc => t = UiBuilder.Toggle(Canvas(sc), "T", UiAnchor.Center, Vector2.Zero, new Vector2(300, 40), "Sound", false, changes.Add));
+        host.LoadFixture(sc => t = UiBuilder.Toggle(Canvas(sc), "T", new(UiAnchor.Center, Vector2.Zero, new Vector2(300, 40)), "Sound", false, changes.Add));
         host.TapWidget("T");
         Assert.True(t.IsOn);
         t.IsOn = true;
@@ -69,9 +69,9 @@ public class ControlTests
         host.LoadFixture(sc =>
         {
             var canvas = Canvas(sc);
-            d = UiBuilder.Dropdown(canvas, "Quality", UiAnchor.Center, new Vector2(0, 100), new Vector2(300, 50), new[] { "Low", "Medium", "High" }, 0, changes.Add);
+            d = UiBuilder.Dropdown(canvas, "Quality", new(UiAnchor.Center, new Vector2(0, 100), new Vector2(300, 50)), new[] { "Low", "Medium", "High" }, 0, changes.Add);
             // A later (so upper) button right where the list opens: the open list must cover it.
-            UiBuilder.Button(canvas, "Behind", UiAnchor.Center, new Vector2(0, 0), new Vector2(300, 150), "", () => behind++);
+            UiBuilder.Button(canvas, "Behind", new(UiAnchor.Center, new Vector2(0, 0), new Vector2(300, 150)), UiButtonStyle.Default, () => behind++);
         });
         Tap(host, d);
         Assert.True(d.IsOpen);
@@ -100,7 +100,7 @@ public class ControlTests
         InputField f = null!;
         host.LoadFixture(sc =>
         {
-            f = UiBuilder.InputField(Canvas(sc), "Name", UiAnchor.Center, Vector2.Zero, new Vector2(300, 50), characterLimit: 5);
+            f = UiBuilder.InputField(Canvas(sc), "Name", new(UiAnchor.Center, Vector2.Zero, new Vector2(300, 50)), characterLimit: 5);
             f.EndEdit += ends.Add;
         });
         void Type(string s) { foreach (var c in s) host.Input.FeedText(c); host.Step(); }

@@ -32,7 +32,7 @@ public class LayoutTests
         host.Engine.Screen.Width = w;
         host.Engine.Screen.Height = h;
         Image img = null!;
-        host.LoadFixture(s => img = UiBuilder.Panel(UiBuilder.Canvas(s, "Canvas"), "con_1", UiAnchor.TopLeft, new Vector2(40.9f, -41.6f), new Vector2(80, 80), Color.White));
+        host.LoadFixture(s => img = UiBuilder.Panel(UiBuilder.Canvas(s, "Canvas"), "con_1", new(UiAnchor.TopLeft, new Vector2(40.9f, -41.6f), new Vector2(80, 80)), Color.White));
         var rt = img.GetComponent<RectTransform>()!;
         float k = rt.Canvas!.ScaleFactor;
         var corners = new Vector3[4];
@@ -59,9 +59,9 @@ public class LayoutTests
         {
             var canvas = UiBuilder.Canvas(s, "Canvas");
             // A 400 x 200 panel whose lower left corner is its pivot, at (100, 50) from the lower left.
-            panel = UiBuilder.Rect(canvas, "Panel", UiAnchor.BottomLeft, new Vector2(100, 50), new Vector2(400, 200), new Vector2(0, 0));
+            panel = UiBuilder.Rect(canvas, "Panel", new(UiAnchor.BottomLeft, new Vector2(100, 50), new Vector2(400, 200), new Vector2(0, 0)));
             // Fills the panel less a 10 unit margin, then turned a quarter counter-clockwise and doubled.
-            inner = UiBuilder.Rect(panel, "Inner", UiAnchor.Stretch, Vector2.Zero, new Vector2(-20, -20));
+            inner = UiBuilder.Rect(panel, "Inner", new(UiAnchor.Stretch, Vector2.Zero, new Vector2(-20, -20)));
             inner.Transform.LocalRotation = Quat.Euler(0, 0, 90);
             inner.Transform.LocalScale = new Vector3(2, 2, 1);
         });

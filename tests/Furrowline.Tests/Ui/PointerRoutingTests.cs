@@ -36,8 +36,8 @@ public class PointerRoutingTests
             Component parentA = canvas;
             if (setup.StartsWith("A on a"))
                 parentA = Canvas(s, "Other", setup.Contains("later") ? 5 : -5);
-            var a = UiBuilder.Button(parentA, "A", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("A"));
-            var b = UiBuilder.Button(canvas, "B", UiAnchor.Center, new Vector2(50, 0), Size, "", () => clicks.Add("B"));
+            var a = UiBuilder.Button(parentA, "A", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks.Add("A"));
+            var b = UiBuilder.Button(canvas, "B", new(UiAnchor.Center, new Vector2(50, 0), Size), UiButtonStyle.Default, () => clicks.Add("B"));
             switch (setup)
             {
                 case "B inactive": b.SceneObject.SetActive(false); break;
@@ -48,12 +48,12 @@ public class PointerRoutingTests
                 case "B not interactable": b.Interactable = false; break;
                 case "A child of B's earlier sibling, drawn after it":
                     // A deep child of an earlier sibling still draws below a later sibling.
-                    var holder = UiBuilder.Rect(canvas, "Holder", UiAnchor.Center, Vector2.Zero, Size);
+                    var holder = UiBuilder.Rect(canvas, "Holder", new(UiAnchor.Center, Vector2.Zero, Size));
                     holder.Transform.SetSiblingIndex(0);
                     a.Transform.SetParent(holder.Transform, false);
                     break;
                 case "B's label child catches the tap":
-                    UiBuilder.Label(b, "Caption", UiAnchor.Stretch, Vector2.Zero, Vector2.Zero, "B").RaycastTarget = true;
+                    UiBuilder.Label(b, "Caption", new(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero), "B").RaycastTarget = true;
                     break;
                 case "A on top but turned away by 90 degrees":
                     // A wide, flat B turned upright no longer covers the tap point beside it.
@@ -77,8 +77,8 @@ public class PointerRoutingTests
         host.LoadFixture(s =>
         {
             lower = Canvas(s, "Lower");
-            UiBuilder.Button(lower, "A", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("A"));
-            UiBuilder.Button(Canvas(s, "Upper", 1), "B", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("B"));
+            UiBuilder.Button(lower, "A", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks.Add("A"));
+            UiBuilder.Button(Canvas(s, "Upper", 1), "B", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks.Add("B"));
         });
         Tap(host, new Vector2(640, 360));
         lower.SortOrder = 2;
@@ -93,7 +93,7 @@ public class PointerRoutingTests
         using var host = new GameHost();
         int clicks = 0;
         Button b = null!;
-        host.LoadFixture(s => b = UiBuilder.Button(Canvas(s), "B", UiAnchor.Center, Vector2.Zero, Size, "ok", () => clicks++));
+        host.LoadFixture(s => b = UiBuilder.Button(Canvas(s), "B", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks++, "ok"));
         Down(host, At(b));
         Assert.True(b.IsPressed);
         Move(host, new Vector2(10, 10));
@@ -111,8 +111,7 @@ public class PointerRoutingTests
         using var host = new GameHost();
         var log = new List<string>();
         HoldButton gas = null!;
-        host.LoadFixture(s => gas = UiBuilder.HoldButton(Canvas(s), "Gas", UiAnchor.BottomRight, new Vector2(-100, 100), new Vector2(120, 120), "",
-            () => log.Add("pressed"), () => log.Add("released")));
+        host.LoadFixture(s => gas = UiBuilder.HoldButton(Canvas(s), "Gas", new(UiAnchor.BottomRight, new Vector2(-100, 100), new Vector2(120, 120)), UiButtonStyle.Default, () => log.Add("pressed"), () => log.Add("released")));
 
         Down(host, At(gas));
         Assert.True(gas.IsHeld);
@@ -149,7 +148,7 @@ public class PointerRoutingTests
         Image wheel = null!;
         host.LoadFixture(s =>
         {
-            wheel = UiBuilder.Image(Canvas(s), "Wheel", UiAnchor.BottomLeft, new Vector2(150, 150), new Vector2(200, 200), Icons.SteeringWheel);
+            wheel = UiBuilder.Image(Canvas(s), "Wheel", new(UiAnchor.BottomLeft, new Vector2(150, 150), new Vector2(200, 200)), Icons.SteeringWheel);
             var trig = UiBuilder.Trigger(wheel);
             trig.PointerDown += e => log.Add($"down {e.Position} finger {e.FingerId}");
             trig.Drag += e => log.Add($"drag {e.Position} d{e.Delta} from {e.PressPosition}");
@@ -179,7 +178,7 @@ public class PointerRoutingTests
         var p = new Vector2(640, 360);
         Down(host, p);
         int clicks = 0;
-        host.LoadFixture(s => UiBuilder.Button(Canvas(s), "B", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks++), "after");
+        host.LoadFixture(s => UiBuilder.Button(Canvas(s), "B", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks++), "after");
         Move(host, p + new Vector2(5, 0));
         Up(host, p + new Vector2(5, 0));
         Assert.Equal(0, clicks);
@@ -192,7 +191,7 @@ public class PointerRoutingTests
     {
         using var host = new GameHost();
         Image pad = null!;
-        host.LoadFixture(s => pad = UiBuilder.Panel(Canvas(s), "Pad", UiAnchor.Center, Vector2.Zero, Size, Color.Gray));
+        host.LoadFixture(s => pad = UiBuilder.Panel(Canvas(s), "Pad", new(UiAnchor.Center, Vector2.Zero, Size), Color.Gray));
         var ui = host.Scene.GetSystem<UiEventSystem>();
         Down(host, At(pad));
         Move(host, new Vector2(10, 10));

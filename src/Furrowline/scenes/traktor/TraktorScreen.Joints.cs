@@ -1,0 +1,144 @@
+using System.Numerics;
+using Furrowline.Implements;
+using Furrowline.Content;
+using Furrowline.Platform;
+using Furrowline.Controls;
+using Furrowline.Tractor;
+using static Furrowline.Platform.UiBuilder;
+
+namespace Furrowline.Scenes;
+
+/// <summary>
+/// The joint controls of the fitted tools, each a titled group shown only while its tool is on:
+/// the front loader and the shovel blade at the right edge; the rear arm, the two tippers and the
+/// multi-tool (with its legs beside it) at the left edge. A row is a joint: its label and a button
+/// for each direction.
+/// </summary>
+internal static partial class TraktorScreen
+{
+    const float RowH = 46f, BtnW = 58f;
+
+    /// <summary>A titled group of rows at one screen edge, shown only while its tool is fitted.</summary>
+    static RectTransform Group(Canvas canvas, SceneObject keeper, SceneObject tool, string name, string title, UiAnchor edge, Vector2 at, int rows)
+    {
+        var g = Panel(canvas, name, new(edge, at, new Vector2(196, 34 + rows * RowH)), Theme.Panel);
+        g.RaycastTarget = false;
+        Label(g, "Title", new(UiAnchor.Top, new Vector2(0, -15), new Vector2(190, 20)), title, Theme.Bold(15, Theme.Attention));
+        var show = keeper.AddComponent<ShowWhileActive>();
+        show.Tool = tool;
+        show.Group = g.SceneObject;
+        return g.RectTransform!;
+    }
+
+    static float RowY(int row, int rows) => (34 + rows * RowH) * 0.5f - 34 - (row + 0.5f) * RowH;
+
+    static void RowLabel(RectTransform g, int row, int rows, string text)
+        => Label(g, text + " Label", new(UiAnchor.Center, new Vector2(-58, RowY(row, rows)), new Vector2(74, 30)), text, Theme.Bold(13, align: TextAlign.MiddleLeft));
+
+    /// <summary>A hold button that calls an action every frame while held.</summary>
+    static void RepeatButton(RectTransform g, string name, float x, float y, Sprite icon, Action whileHeld)
+    {
+        var b = Hold(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), icon, Theme.Choice);
+        b.SceneObject.AddComponent<HeldRepeat>().WhileHeld = whileHeld;
+    }
+
+    /// <summary>A hold button that holds keys while held: a joint's select key with one of its direction keys.</summary>
+    static void KeysButton(RectTransform g, string name, float x, float y, Sprite icon, params KeyCode[] keys)
+    {
+        var b = Hold(g, name, UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6), icon, Theme.Choice);
+        b.SceneObject.AddComponent<HoldKeys>().Keys = keys;
+    }
+
+    /// <summary>One row of a joint: its label and two buttons, one for each direction key.</summary>
+    static void JointRow(RectTransform g, int row, int rows, string label, KeyCode select, KeyCode a, KeyCode b, Sprite iconA, Sprite iconB)
+    {
+        RowLabel(g, row, rows, label);
+        KeysButton(g, label + " A", 10, RowY(row, rows), iconA, select, a);
+        KeysButton(g, label + " B", 70, RowY(row, rows), iconB, select, b);
+    }
+
+    static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, Shovel shovel, SceneObject keeper)
+    {
+        const int rows = 4;
+        var g = Group(canvas, keeper, rig.Loader, "Loader Controls", "FRONT LOADER", UiAnchor.Right, new Vector2(-108, 0), rows);
+        RowLabel(g, 0, rows, "ARM");
+        RepeatButton(g, "Arm Raise", 10, RowY(0, rows), UiShapes.ArrowUp, () => tr.MoveArm(-1));
+        RepeatButton(g, "Arm Lower", 70, RowY(0, rows), UiShapes.ArrowDown, () => tr.MoveArm(1));
+        RowLabel(g, 1, rows, "BUCKET");
+        RepeatButton(g, "Plate Curl", 10, RowY(1, rows), UiShapes.ArrowUp, () => tr.MovePlate(-1));
+        RepeatButton(g, "Plate Dump", 70, RowY(1, rows), UiShapes.ArrowDown, () => tr.MovePlate(1));
+        JointRow(g, 2, rows, "GRAB", TraktorKeys.TiltHold, TraktorKeys.TiltClose, TraktorKeys.TiltOpen, UiShapes.ArrowUp, UiShapes.ArrowDown);
+        // Pick-up buttons: one per tool, each picks it up when it touches the loader or puts it down.
+        float y = RowY(3, rows);
+        SmallButton(g, "Pick Bucket", -62, y, Icons.Bucket, tr.BucketLoader);
+        SmallButton(g, "Pick Forklift Forks", 0, y, Icons.Fork, tr.ForkliftForksLoader);
+        SmallButton(g, "Pick Bale Grab", 62, y, Icons.Hook, tr.Forks);
+
+        const int srows = 1;
+        var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, new Vector2(-108, 0), srows);
+        JointRow(s, 0, srows, "BLADE", TraktorKeys.ShovelHold, TraktorKeys.ShovelLower, TraktorKeys.ShovelRaise, UiShapes.ArrowDown, UiShapes.ArrowUp);
+    }
+
+    static void SmallButton(RectTransform g, string name, float x, float y, Sprite icon, Action onClick)
+    {
+        var b = Button(g, name, new(UiAnchor.Center, new Vector2(x, y), new Vector2(56, RowH - 6)), Theme.Button(Theme.Tools), onClick);
+        Image(b, "Icon", new(UiAnchor.Center, Vector2.Zero, new Vector2(28, 28)), icon).RaycastTarget = false;
+    }
+
+    static void RearControls(Canvas canvas, TraktorRig rig, LoaderBack rear, SceneObject keeper)
+    {
+        const int rows = 6;
+        var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, new Vector2(108, 40), rows);
+        (string label, KeyCode select, Sprite a, Sprite b)[] joints =
+        {
+            ("PAW L", TraktorKeys.PawLeft, UiShapes.ArrowDown, UiShapes.ArrowUp), ("PAW R", TraktorKeys.PawRight, UiShapes.ArrowDown, UiShapes.ArrowUp),
+            ("SLEW", TraktorKeys.Slew, UiShapes.ArrowLeft, UiShapes.ArrowRight), ("BOOM", TraktorKeys.Boom, UiShapes.ArrowUp, UiShapes.ArrowDown),
+            ("DIPPER", TraktorKeys.Dipper, UiShapes.ArrowUp, UiShapes.ArrowDown), ("JAWS", TraktorKeys.Jaws, UiShapes.ArrowLeft, UiShapes.ArrowRight),
+        };
+        for (int row = 0; row < joints.Length; row++)
+            JointRow(g, row, rows, joints[row].label, joints[row].select, TraktorKeys.RearA, TraktorKeys.RearB, joints[row].a, joints[row].b);
+    }
+
+    /// <summary>Towed implements, shown while hitched: the tippers' body and gate, the multi-tool's crane and legs.</summary>
+    static void TrailerControls(Canvas canvas, TraktorRig rig, SceneObject keeper)
+    {
+        string[] titles = { "TIPPER", "TANDEM TIPPER" };
+        for (int i = 0; i < 2; i++)
+        {
+            var tip = rig.Tippers[i];
+            const int rows = 2;
+            var g = Group(canvas, keeper, tip.SceneObject, titles[i] + " Controls", titles[i], UiAnchor.Left, new Vector2(108, 40), rows);
+            RowLabel(g, 0, rows, "BODY");
+            var raise = Hold(g, titles[i] + " Tip", UiAnchor.Center, new Vector2(10, RowY(0, rows)), new Vector2(BtnW, RowH - 6), UiShapes.ArrowUp, Theme.Choice);
+            raise.Pressed += tip.damperacbuton;
+            raise.Released += tip.damperacbutondur;
+            var lower = Hold(g, titles[i] + " Lower", UiAnchor.Center, new Vector2(70, RowY(0, rows)), new Vector2(BtnW, RowH - 6), UiShapes.ArrowDown, Theme.Choice);
+            lower.Pressed += tip.damperkapatbuton;
+            lower.Released += tip.damperkapatbutondur;
+            RowLabel(g, 1, rows, "GATE");
+            TextButton(g, titles[i] + " Gate Open", 10, RowY(1, rows), "OPEN", tip.kapakac);
+            TextButton(g, titles[i] + " Gate Close", 70, RowY(1, rows), "SHUT", tip.kapakkapat);
+        }
+
+        (string label, KeyCode select)[] crane =
+        {
+            ("TURN", TraktorKeys.MultiTurn), ("BOOM", TraktorKeys.MultiBoom), ("DIPPER", TraktorKeys.MultiDipper),
+            ("TELE", TraktorKeys.MultiTele), ("WRIST", TraktorKeys.MultiWrist), ("JAWS", TraktorKeys.MultiJaws),
+            ("ROTATE", TraktorKeys.MultiRotator),
+        };
+        (string label, KeyCode select)[] legs =
+        {
+            ("BEAM L", TraktorKeys.MultiBeamL), ("BEAM R", TraktorKeys.MultiBeamR), ("FOOT L", TraktorKeys.MultiFootL), ("FOOT R", TraktorKeys.MultiFootR),
+        };
+        var tool = rig.MultiTool.SceneObject;
+        var c = Group(canvas, keeper, tool, "Multi-tool Controls", "MULTI-TOOL", UiAnchor.Left, new Vector2(108, 40), crane.Length);
+        for (int row = 0; row < crane.Length; row++)
+            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowUp, UiShapes.ArrowDown);
+        var l = Group(canvas, keeper, tool, "Multi-tool Legs", "LEGS", UiAnchor.Left, new Vector2(310, 110), legs.Length);
+        for (int row = 0; row < legs.Length; row++)
+            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowRight, UiShapes.ArrowLeft);
+    }
+
+    static void TextButton(RectTransform g, string name, float x, float y, string caption, Action onClick)
+        => Button(g, name, new(UiAnchor.Center, new Vector2(x, y), new Vector2(BtnW, RowH - 6)), Theme.Button(Theme.Tools), onClick, caption);
+}
