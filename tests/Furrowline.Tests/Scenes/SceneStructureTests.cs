@@ -22,8 +22,8 @@ public sealed class SceneStructureTests
     {
         { "sandbox", "9B2BA984A1579AF4" },
         { "proving ground", "6CA401265678F641" },
-        { "showcase", "B03FFBFC4F5EFAC5" },
-        { TraktorScene.Name, "E3B7C8280FCBF962" },
+        { "showcase", "75E14AE62EB9385B" },
+        { TraktorScene.Name, "6869A32B655FA83B" },
     };
 
     [Theory]
