@@ -104,6 +104,10 @@ internal sealed class InputMapper
         }
         if (pad || padWasConnected)
         {
+            float dpadX = pad ? (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) ? 1f : 0f) : 0f;
+            float dpadY = pad ? (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) ? 1f : 0f) - (Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) ? 1f : 0f) : 0f;
+            input.SetVirtualAxis(InputBindings.DPadX, dpadX, "gamepad");
+            input.SetVirtualAxis(InputBindings.DPadY, dpadY, "gamepad");
             input.SetVirtualAxis(InputBindings.Horizontal, stick.X, "gamepad");
             input.SetVirtualAxis(InputBindings.Vertical, Math.Clamp(stick.Y + triggers, -1f, 1f), "gamepad");
         }

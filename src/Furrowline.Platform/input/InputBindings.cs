@@ -15,6 +15,10 @@ public static class InputBindings
     /// <summary>0.1 per wheel notch.</summary>
     public const string MouseScrollWheel = "Mouse ScrollWheel";
 
+    /// <summary>The gamepad's d-pad, -1, 0 or 1 per direction (focus navigation reads it).</summary>
+    public const string DPadX = "DPad X";
+    public const string DPadY = "DPad Y";
+
     /// <summary>Keys of a ramped axis: positive, negative, and a second pair.</summary>
     public readonly record struct KeyAxis(string Name, KeyCode Positive, KeyCode Negative, KeyCode Positive2, KeyCode Negative2);
 

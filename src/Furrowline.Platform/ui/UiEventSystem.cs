@@ -31,9 +31,6 @@ public sealed class UiEventSystem : SceneSystem
 
     UiNavigator Navigator => navigator ??= new UiNavigator(this);
 
-    /// <summary>Axis names a window feeds from the pad's d-pad (-1..1, right and up positive) to move the focus.</summary>
-    public const string DPadXAxis = "DPad X", DPadYAxis = "DPad Y";
-
     internal Selectable? FirstControlOf(UiScreen screen) => screen.IsDestroyed ? null : Navigator.FirstOf(screen.Transform);
     internal bool CanFocus(Selectable s) => Navigator.CanFocus(s);
 

@@ -4,7 +4,7 @@ namespace Furrowline.Platform;
 
 /// <summary>
 /// Keyboard and pad focus of a <see cref="UiEventSystem"/>. The arrows, the pad's left stick and its
-/// d-pad (the <see cref="UiEventSystem.DPadXAxis"/> and <see cref="UiEventSystem.DPadYAxis"/> axes)
+/// d-pad (the <see cref="InputBindings.DPadX"/> and <see cref="InputBindings.DPadY"/> axes)
 /// move the focus to the nearest control that way; Tab and Shift+Tab step through the controls in
 /// hierarchy order; Enter, Space or pad A press the focused control; Escape or pad B close an open
 /// dropdown list, else leave the top screen. A held direction repeats. The ring shows while the
@@ -223,8 +223,8 @@ internal sealed class UiNavigator
     /// <summary>This frame's direction press (or repeat while held), one of the four unit vectors or zero.</summary>
     Vector2 Direction(InputState input, float now)
     {
-        float x = input.GetAxisRaw("Horizontal") + input.GetAxisRaw(UiEventSystem.DPadXAxis);
-        float y = input.GetAxisRaw("Vertical") + input.GetAxisRaw(UiEventSystem.DPadYAxis);
+        float x = input.GetAxisRaw(InputBindings.Horizontal) + input.GetAxisRaw(InputBindings.DPadX);
+        float y = input.GetAxisRaw(InputBindings.Vertical) + input.GetAxisRaw(InputBindings.DPadY);
         // Arrows tapped within one frame are pressed but no longer held.
         if (input.GetKeyDown(KeyCode.RightArrow)) x += 1f;
         if (input.GetKeyDown(KeyCode.LeftArrow)) x -= 1f;

@@ -40,7 +40,7 @@ public class FocusNavigationTests
         switch (key)
         {
             case "stick right": host.SetAxis("Horizontal", 1f); host.Step(); host.SetAxis("Horizontal", 0f); host.Step(); break;
-            case "dpad down": host.SetAxis(UiEventSystem.DPadYAxis, -1f); host.Step(); host.SetAxis(UiEventSystem.DPadYAxis, 0f); host.Step(); break;
+            case "dpad down": host.SetAxis(InputBindings.DPadY, -1f); host.Step(); host.SetAxis(InputBindings.DPadY, 0f); host.Step(); break;
             default: host.Tap(Enum.Parse<KeyCode>(key)); break;
         }
     }
