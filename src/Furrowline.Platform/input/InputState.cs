@@ -17,6 +17,12 @@ public sealed class InputState
     readonly bool[] held = new bool[KeyCount];
     readonly bool[] down = new bool[KeyCount];
     readonly bool[] up = new bool[KeyCount];
+    // Presses and releases seen by physics steps: each reaches exactly one step, the first one after
+    // it, however many steps a frame runs (none at a high frame rate, several at a low one).
+    readonly bool[] pendingDown = new bool[KeyCount], pendingUp = new bool[KeyCount];
+    readonly bool[] stepDown = new bool[KeyCount], stepUp = new bool[KeyCount];
+    bool[] downView, upView;
+    bool anyPending;
     readonly Dictionary<string, Axis> axes = new();
     // Extra axis input by source (on-screen pedals, gamepad): each source keeps its own value, all add up.
     readonly List<(string axis, string source, float value)> virtualAxes = new();
@@ -32,6 +38,7 @@ public sealed class InputState
 
     public InputState()
     {
+        downView = down; upView = up;
         foreach (var a in InputBindings.KeyAxes) axes[a.Name] = new Axis(a.Positive, a.Negative, a.Positive2, a.Negative2);
     }
 
@@ -49,8 +56,13 @@ public sealed class InputState
 
     // A key code outside the table (a bad value set on a component) reads as never pressed.
     public bool GetKey(KeyCode k) => (uint)k < KeyCount && held[(int)k];
-    public bool GetKeyDown(KeyCode k) => (uint)k < KeyCount && down[(int)k];
-    public bool GetKeyUp(KeyCode k) => (uint)k < KeyCount && up[(int)k];
+    /// <summary>
+    /// Pressed this frame; inside a physics step, pressed since the previous physics step, so a
+    /// press acts exactly once there whatever the frame rate.
+    /// </summary>
+    public bool GetKeyDown(KeyCode k) => (uint)k < KeyCount && downView[(int)k];
+    /// <summary>Released this frame; inside a physics step, released since the previous physics step.</summary>
+    public bool GetKeyUp(KeyCode k) => (uint)k < KeyCount && upView[(int)k];
     public bool AnyKey => anyHeld;
     public bool AnyKeyDown => anyDown;
     public bool GetMouseButton(int b) => (uint)b < 3 && held[(int)KeyCode.Mouse0 + b];
@@ -191,6 +203,8 @@ public sealed class InputState
             feedPressedSinceSample[i] = false;
             anyHeld |= now;
             anyDown |= down[i];
+            if (down[i]) { pendingDown[i] = true; anyPending = true; }
+            if (up[i]) { pendingUp[i] = true; anyPending = true; }
         }
         mouseDelta = feedMouseDelta; feedMouseDelta = Vector2.Zero;
         scroll = feedScroll; feedScroll = 0f;
@@ -200,6 +214,35 @@ public sealed class InputState
         feedText.Clear();
         foreach (var a in axes.Values) a.Update(held, unscaledDt);
         SampleTouches();
+    }
+
+    /// <summary>A physics step begins: it sees the presses and releases no earlier step has seen.</summary>
+    internal void BeginPhysicsStep()
+    {
+        if (anyPending)
+        {
+            Array.Copy(pendingDown, stepDown, KeyCount);
+            Array.Copy(pendingUp, stepUp, KeyCount);
+            Array.Clear(pendingDown);
+            Array.Clear(pendingUp);
+            anyPending = false;
+        }
+        else
+        {
+            Array.Clear(stepDown);
+            Array.Clear(stepUp);
+        }
+        downView = stepDown; upView = stepUp;
+    }
+
+    internal void EndPhysicsStep() { downView = down; upView = up; }
+
+    /// <summary>Forgets presses no physics step has seen yet (a new scene starts clean).</summary>
+    internal void ForgetPendingPresses()
+    {
+        Array.Clear(pendingDown);
+        Array.Clear(pendingUp);
+        anyPending = false;
     }
 
     void SampleTouches()

@@ -36,6 +36,7 @@ public sealed class Engine : IDisposable
         {
             if (Prefs.IsDirty) Prefs.Flush();
             Input.ReleaseVirtualInput();
+            Input.ForgetPendingPresses();
             reportedPlaces.Clear();
         };
     }
@@ -178,6 +179,7 @@ public sealed class Engine : IDisposable
             steps++;
             Time.PhysicsTime += step;
             Time.InPhysicsStep = true;
+            Input.BeginPhysicsStep();
             try
             {
                 scene.RunStarts();
@@ -194,7 +196,7 @@ public sealed class Engine : IDisposable
                 for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], "physics", static (x, dt) => x.PhysicsStep(dt), step);
                 scene.Routines.ResumePhysicsStep();
             }
-            finally { Time.InPhysicsStep = false; }
+            finally { Time.InPhysicsStep = false; Input.EndPhysicsStep(); }
             if (scene != Scenes.Active) break;
         }
     }

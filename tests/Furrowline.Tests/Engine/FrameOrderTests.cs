@@ -23,7 +23,7 @@ public class FrameOrderTests
     }
 
     [Fact]
-    public void One_frame_runs_the_steps_in_order_and_pressed_holds_in_every_physics_step()
+    public void One_frame_runs_the_steps_in_order_and_a_press_reaches_the_first_physics_step()
     {
         using var host = new GameHost();
         Recorder.Events = new();
@@ -32,8 +32,8 @@ public class FrameOrderTests
         Recorder.Events.Clear();
 
         host.KeyDown(KeyCode.Space);
-        host.StepFrame(0.05f);   // two physics steps of 0.02 s fit in 0.05 s
-        Assert.Equal(new[] { "a:start", "a:physics+down", "a:physics+down", "a:update", "a:late", "a:endframe" }, Recorder.Events);
+        host.StepFrame(0.05f);   // two physics steps of 0.02 s fit in 0.05 s; the press acts in the first
+        Assert.Equal(new[] { "a:start", "a:physics+down", "a:physics", "a:update", "a:late", "a:endframe" }, Recorder.Events);
 
         Recorder.Events.Clear();
         host.StepFrame(0.02f);

@@ -3,7 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Engine;
 
-/// <summary>Input sampled once per frame: keys in every physics step of the frame, axes, touches.</summary>
+/// <summary>Input sampled once per frame: presses seen once by physics steps, axes, touches.</summary>
 public class InputTests
 {
     /// <summary>Counts, per physics step, whether Space reads held, pressed and released.</summary>
@@ -30,32 +30,30 @@ public class InputTests
         return (host, w);
     }
 
-    // Frame times and the 0.02 s physics steps they hold after a frame that ended level with the
-    // physics clock; a frame runs at most 8 steps and drops the rest (0.333 s would need 16).
+    // From 200 fps (most frames run no physics step) down to 3 fps (eight steps, the rest dropped).
     [Theory]
-    [InlineData(0.02f, 1)]
-    [InlineData(0.05f, 2)]
-    [InlineData(0.1f, 5)]
-    [InlineData(0.16f, 8)]
-    [InlineData(0.333f, 8)]
-    public void Pressed_and_released_this_frame_hold_in_every_physics_step_of_that_frame(float frameTime, int steps)
+    [InlineData(0.005f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    [InlineData(1f / 30f)]
+    [InlineData(0.1f)]
+    [InlineData(0.333f)]
+    public void A_press_and_a_release_each_reach_exactly_one_physics_step_at_any_frame_rate(float frameTime)
     {
         var (host, w) = Host();
         using var _ = host;
         host.KeyDown(KeyCode.Space);
         host.StepFrame(frameTime);
-        Assert.Equal((steps, steps, steps, 0), (w.Steps, w.Held, w.Pressed, w.Released));
-
-        w.Reset();
-        host.StepFrame(frameTime);   // still held: no longer pressed this frame
-        Assert.True(w.Steps > 0);
-        Assert.Equal((w.Steps, 0, 0), (w.Held, w.Pressed, w.Released));
+        Assert.True(host.Input.GetKeyDown(KeyCode.Space));   // per-frame steps see it in the frame of the press
+        while (w.Steps < 3) host.StepFrame(frameTime);
+        Assert.Equal((w.Steps, 1, 0), (w.Held, w.Pressed, w.Released));
 
         w.Reset();
         host.KeyUp(KeyCode.Space);
         host.StepFrame(frameTime);
-        Assert.True(w.Steps > 0);
-        Assert.Equal((0, 0, w.Steps), (w.Held, w.Pressed, w.Released));
+        while (w.Steps < 3) host.StepFrame(frameTime);
+        Assert.Equal((0, 0, 1), (w.Held, w.Pressed, w.Released));
     }
 
     [Fact]
@@ -66,7 +64,7 @@ public class InputTests
         host.KeyDown(KeyCode.Space);
         host.KeyUp(KeyCode.Space);
         host.StepFrame(0.04f);
-        Assert.Equal((2, 0, 2, 2), (w.Steps, w.Held, w.Pressed, w.Released));
+        Assert.Equal((2, 0, 1, 1), (w.Steps, w.Held, w.Pressed, w.Released));
         Assert.False(host.Input.GetKey(KeyCode.Space));
         Assert.True(host.Input.AnyKeyDown);
         host.StepFrame(0.02f);

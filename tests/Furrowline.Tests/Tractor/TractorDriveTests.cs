@@ -168,18 +168,19 @@ public class TractorDriveTests
     }
 
     [Fact]
-    public void A_brake_release_in_a_frame_without_a_physics_step_is_missed()
+    public void A_brake_release_in_a_frame_without_a_physics_step_reaches_the_next_one()
     {
         var (host, rig) = Load();
         using var _ = host;
         host.KeyDown(KeyCode.LeftShift);
         host.StepFrame(0.02f);
+        Assert.True(rig.BrakeLamp.Enabled);
         host.KeyUp(KeyCode.LeftShift);
         host.StepFrame(0.001f);   // no physics step fits
         host.Step(3);
-        Assert.True(rig.BrakeLamp.Enabled);
-        Assert.Equal(1.5f, rig.Body.Drag);
-        Assert.All(rig.Back, w => Assert.Equal(0f, w.BrakeTorque));   // reset every step anyway
+        Assert.False(rig.BrakeLamp.Enabled);
+        Assert.Equal(0.2f, rig.Body.Drag);
+        Assert.All(rig.Back, w => Assert.Equal(0f, w.BrakeTorque));
     }
 
     [Fact]

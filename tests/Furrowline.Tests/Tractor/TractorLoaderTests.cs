@@ -151,15 +151,45 @@ public class TractorLoaderTests
         Assert.Equal(rig.Bucket.Transform.Position.Z, rig.ForkliftForks.Transform.Position.Z, 1);
     }
 
+    // 144 and 60 fps: the press often lands on a frame without a physics step; 30 and 10 fps: on one with several.
+    [Theory]
+    [InlineData(1f / 144f, 1)]
+    [InlineData(1f / 60f, 1)]
+    [InlineData(1f / 30f, 2)]
+    [InlineData(0.1f, 5)]
+    public void One_press_of_the_pick_up_key_acts_once_at_any_frame_rate(float frameTime, int tapFrames)
+    {
+        var (host, rig) = WithLoader(toolsAtPlate: true);
+        using var _ = host;
+        // The first press picks the bucket up, the second lets it go at the drop point (out of reach).
+        for (int press = 1; press <= 2; press++)
+        {
+            // Land the press on a frame with no physics step where the frame rate allows it.
+            for (int i = 0; i < 8 && host.Time.PhysicsTime + host.Time.FixedDeltaTime <= host.Time.TimeAsDouble + frameTime; i++) host.StepFrame(frameTime * 0.25f);
+            host.KeyDown(TestTractor.Attach);
+            for (int i = 0; i < tapFrames; i++) host.StepFrame(frameTime);
+            host.KeyUp(TestTractor.Attach);
+            for (int i = 0; i < 6; i++) host.StepFrame(frameTime);
+            bool carried = rig.Bucket.Transform.Parent != null;
+            Assert.True(carried == (press % 2 == 1), $"press {press} at {1f / frameTime:0} fps: the bucket is {(carried ? "carried" : "on the ground")}");
+        }
+    }
+
     [Fact]
-    public void Two_physics_steps_in_the_frame_of_a_press_pick_up_and_put_down_again()
+    public void A_press_whose_frame_runs_two_physics_steps_picks_up_once_and_the_next_puts_down()
     {
         var (host, rig) = WithLoader(toolsAtPlate: true);
         using var _ = host;
         host.StepFrame(0.02f);
+        host.KeyDown(TestTractor.Attach);
+        host.StepFrame(0.04f);   // two physics steps: only the first acts on the press
+        host.KeyUp(TestTractor.Attach);
+        Assert.NotNull(rig.Bucket.Transform.Parent);
+        host.StepFrame(0.02f);
+
         var drop = rig.DropPoint.Position;
         host.KeyDown(TestTractor.Attach);
-        host.StepFrame(0.04f);   // two physics steps, both see the press
+        host.StepFrame(0.02f);   // one step: the tools are where they were let go, before physics moves them
         host.KeyUp(TestTractor.Attach);
         Assert.Null(rig.Bucket.Transform.Parent);
         Assert.True(Vector3.Distance(drop, rig.Bucket.Transform.Position) < 0.05f, $"{drop} {rig.Bucket.Transform.Position} {rig.DropPoint.Position}");
