@@ -51,6 +51,7 @@ internal sealed class InputMapper
     };
 
     static readonly Dictionary<KeyCode, KeyboardKey> raylibKeys = keys.ToDictionary(k => k.code, k => k.key);
+    static readonly Dictionary<KeyboardKey, KeyCode> fromRaylib = keys.ToDictionary(k => k.key, k => k.code);
 
     static bool IsDown(KeyCode k) => raylibKeys.TryGetValue(k, out var key) && Raylib.IsKeyDown(key);
 
@@ -63,23 +64,33 @@ internal sealed class InputMapper
         return v / len * k;
     }
 
+    static void FeedMouse(InputState input, KeyCode code, MouseButton button)
+    {
+        bool down = Raylib.IsMouseButtonDown(button);
+        // A click shorter than a frame still clicks.
+        if (!down && Raylib.IsMouseButtonPressed(button)) input.FeedKeyTap(code);
+        input.FeedKey(code, down);
+    }
+
     public void Feed(InputState input, int screenHeight, float dt)
     {
         bool pad = Raylib.IsGamepadAvailable(0);
         bool padA = pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
 
+        // Every press queued since the last frame counts once, even one released before this frame
+        // began (a short tap that the held-state alone would miss).
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (fromRaylib.TryGetValue((KeyboardKey)k, out var tapped)) input.FeedKeyTap(tapped);
         foreach (var (code, key) in keys)
         {
             bool down = Raylib.IsKeyDown(key);
-            // A key pressed and released between two frames still counts as pressed.
-            if (!down && Raylib.IsKeyPressed(key)) input.FeedKeyTap(code);
             // The pad's A button is the game's brake key; its other buttons reach the game as joystick buttons.
             if (code == KeyCode.LeftShift) down |= padA;
             input.FeedKey(code, down);
         }
-        input.FeedKey(KeyCode.Mouse0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.FeedKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.FeedKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        FeedMouse(input, KeyCode.Mouse0, MouseButton.Left);
+        FeedMouse(input, KeyCode.Mouse1, MouseButton.Right);
+        FeedMouse(input, KeyCode.Mouse2, MouseButton.Middle);
         foreach (var (code, button) in padButtons) input.FeedKey(code, pad && Raylib.IsGamepadButtonDown(0, button));
 
         var m = Raylib.GetMousePosition();
