@@ -48,6 +48,10 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool hitTriggers = false)
         => CastRay(origin, direction, out hit, maxDistance, layerMask, hitTriggers, null, outsideFilter ??= NotFromInside);
 
+    /// <summary>As <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, bool)"/>, blind to one body's colliders (a camera looking past its own vehicle).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, Rigidbody? ignore)
+        => CastRay(origin, direction, out hit, maxDistance, layerMask, false, ignore?.Body, outsideFilter ??= NotFromInside);
+
     /// <summary>The suspension ray of a wheel: skips the wheel's own body and triggers, honours the layer matrix.</summary>
     internal bool WheelRay(Vector3 origin, Vector3 direction, float length, RigidBody own, out RaycastHit hit)
     {

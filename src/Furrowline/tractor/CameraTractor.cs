@@ -6,7 +6,9 @@ namespace Furrowline.Tractor;
 /// <summary>
 /// Orbits the tractor's camera around a point on the tractor: a drag turns the view, the scroll
 /// axis (or a two-finger pinch) steps the distance, and holding right Shift freezes the orbit.
-/// Drags that start on a widget belong to the widget and do not turn the camera.
+/// Drags that start on a widget belong to the widget and do not turn the camera. The camera never
+/// goes below the ground or into a solid object between it and the target: it comes in along its
+/// line of sight instead. The distance stays between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.
 /// </summary>
 public sealed class CameraTractor : Component
 {
@@ -18,6 +20,11 @@ public sealed class CameraTractor : Component
     float ySpeed = 120f;
     float yMinLi = -30f;
     float yMaxLi = 85f;
+
+    /// <summary>Nearest and farthest zoom: nearer puts the camera in the cab, farther loses the tractor.</summary>
+    public const float MinDistance = 3f, MaxDistance = 16f;
+    /// <summary>Room kept between the camera and what it would otherwise sit in, metres.</summary>
+    const float Clearance = 0.35f;
 
     /// <summary>Pixels of change in finger spread that count as one scroll notch.</summary>
     const float PinchPixelsPerNotch = 40f;
@@ -56,16 +63,42 @@ public sealed class CameraTractor : Component
             if (!float.IsFinite(drag.Y)) drag.Y = 0f;
             y = ClampAngle(y - drag.Y * ySpeed * 0.02f, yMinLi, yMaxLi);
             Quaternion rotation = Quat.Euler(y, x, 0f);
-            Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + target_Car.Position, rotation);
+            var pivot = target_Car.Position;
+            var wanted = Vector3.Transform(new Vector3(0f, 0f, -distance), rotation) + pivot;
+            var placed = Unobstructed(pivot, wanted);
+            if (placed == wanted) Transform.SetPositionAndRotation(wanted, rotation);
+            else Transform.SetPositionAndRotation(placed, Quat.LookRotation(pivot - placed, Vector3.UnitY));
         }
 
         float scroll = input.GetAxis(InputBindings.MouseScrollWheel);
         if (scroll == 0f) scroll = pinch;
         if (scroll > 0f) distance -= 1f;
         else if (scroll < 0f) distance += 1f;
+        distance = Math.Clamp(distance, MinDistance, MaxDistance);
 
         if (input.GetKeyDown(KeyCode.RightShift)) { xSpeed = 0f; ySpeed = 0f; }
         else if (input.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250f; ySpeed = 120f; }
+    }
+
+    /// <summary>
+    /// Where the camera can be on its way from the target to where the orbit wants it: short of the
+    /// first thing in between (the tractor itself is seen through), and never under the ground.
+    /// </summary>
+    Vector3 Unobstructed(Vector3 pivot, Vector3 wanted)
+    {
+        var world = Scene.FindSystem<PhysicsWorld>();
+        if (world == null) return wanted;
+        var own = target_Car!.SceneObject.GetComponentInParent<Rigidbody>();
+        var toCamera = wanted - pivot;
+        float length = toCamera.Length();
+        var placed = wanted;
+        if (length > 1e-3f && world.Raycast(pivot, toCamera, out var hit, length + Clearance, ~0, own))
+            placed = pivot + toCamera / length * MathF.Max(0f, hit.Distance - Clearance);
+        // The ray may graze the ground at a shallow angle: keep the lens clear of it as well.
+        var above = placed + Vector3.UnitY * 2f;
+        if (world.Raycast(above, -Vector3.UnitY, out var ground, 2f + Clearance, ~0, own) && placed.Y < ground.Point.Y + Clearance)
+            placed.Y = ground.Point.Y + Clearance;
+        return placed;
     }
 
     /// <summary>
@@ -82,7 +115,11 @@ public sealed class CameraTractor : Component
             pinchSpread = -1f;
             // A mouse drag belongs to whatever it started on; the left button is finger 0 for the UI.
             if (input.GetMouseButtonDown(0) || input.GetMouseButtonDown(1))
+            {
                 mouseDragOnUi = ui != null && (left ? ui.IsPointerOverUi(0) : ui.Raycast(input.MousePosition) != null);
+                // The pointer's jump to where the press landed is not a drag.
+                return Vector2.Zero;
+            }
             return mouseDragOnUi ? Vector2.Zero : new Vector2(input.GetAxis(InputBindings.MouseX), input.GetAxis(InputBindings.MouseY));
         }
         mouseDragOnUi = false;

@@ -23,9 +23,13 @@ public class CameraTractorTests
         return (host, cam);
     }
 
-    /// <summary>One frame of a mouse drag with the left button held; the axes read 0.1 per pixel.</summary>
+    /// <summary>A press, then frames of a mouse drag with the left button held; the axes read 0.1 per pixel.</summary>
     static void Drag(GameHost host, Vector2 pixels, int frames = 1, Vector2? at = null)
     {
+        // The press lands first; its frame's jump of the pointer is never a drag.
+        host.Pointer(at ?? new Vector2(640, 360), true);
+        host.Input.FeedMouseDelta(new Vector2(500, -500));
+        host.Step();
         for (int i = 0; i < frames; i++)
         {
             host.Pointer(at ?? new Vector2(640, 360), true);
@@ -104,7 +108,8 @@ public class CameraTractorTests
     [Theory]
     [InlineData(new[] { 1f }, 5f)]
     [InlineData(new[] { -3f }, 7f)]                                  // one unit per frame whatever the amount
-    [InlineData(new[] { 1f, 1f, 1f, 1f, 1f, 1f, 1f }, -1f)]         // no bound: past the target
+    [InlineData(new[] { 1f, 1f, 1f, 1f, 1f, 1f, 1f }, 3f)]          // stops short of the cab
+    [InlineData(new[] { -1f, -1f, -1f, -1f, -1f, -1f, -1f, -1f, -1f, -1f, -1f, -1f }, 16f)]   // and before the tractor is lost
     [InlineData(new[] { 1f, 0f, -1f, -1f }, 7f)]
     public void Scroll_steps_the_distance_by_one_per_frame(float[] notches, float distance)
     {
@@ -135,10 +140,12 @@ public class CameraTractorTests
         host.Step();                        // the press frame turns at the old rates, then freezes
         Drag(host, new Vector2(20, -20), 3);
         Assert.Equal((0f, 0f), (cam.Yaw, cam.Pitch));
-        host.KeyUp(KeyCode.RightShift);
-        Drag(host, new Vector2(20, 0));     // the release frame restores the rates after this frame's turn
+        host.KeyUp(KeyCode.RightShift);     // the button stays down: the drag goes on
+        host.Input.FeedMouseDelta(new Vector2(20, 0));
+        host.Step();                        // the release frame restores the rates after this frame's turn
         Assert.Equal(0f, cam.Yaw);
-        Drag(host, new Vector2(20, 0));
+        host.Input.FeedMouseDelta(new Vector2(20, 0));
+        host.Step();
         Assert.Equal(10f, cam.Yaw, 3);
     }
 }

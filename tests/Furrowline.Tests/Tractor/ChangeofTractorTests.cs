@@ -172,7 +172,7 @@ public class ChangeofTractorTests
 
     [Theory]
     [InlineData(11f)]
-    [InlineData(1f)]
+    [InlineData(3f)]
     public void The_camera_switched_to_starts_at_distance_six(float zoomed)
     {
         var r = Load();

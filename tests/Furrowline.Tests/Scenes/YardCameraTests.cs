@@ -1,0 +1,41 @@
+using System.Numerics;
+using Furrowline.Platform;
+using Furrowline.Scenes;
+using Furrowline.Tractor;
+
+namespace Furrowline.Tests.Scenes;
+
+/// <summary>The orbit camera in the yard: at its lowest pitch and widest zoom it stays above the ground and out of solid things.</summary>
+public sealed class YardCameraTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void At_the_lowest_pitch_the_camera_stays_above_the_ground(float yawDegrees)
+    {
+        using var host = new GameHost(GameScenes.Register);
+        host.Load(TraktorScene.Name);
+        var cam = host.Find("Tractor").GetComponentInChildren<CameraTractor>(true) ?? host.Get<CameraTractor>();
+        host.Step(3);
+
+        host.Pointer(new Vector2(900, 500), true);
+        host.Step();
+        host.Input.FeedMouseDelta(new Vector2(yawDegrees / 0.5f, 1000f));   // 0.5 degree of yaw per pixel; far past -30 of pitch
+        host.Step();
+        for (int i = 0; i < 12; i++) { host.Input.FeedScroll(-1f); host.Step(); }   // zoom all the way out
+        host.Pointer(new Vector2(900, 500), false);
+        host.Step(2);
+
+        Assert.Equal(-30f, cam.Pitch, 3);
+        Assert.Equal(CameraTractor.MaxDistance, cam.distance);
+        var p = cam.Transform.Position;
+        Assert.True(p.Y > 0.3f, $"the camera is at {p}, under or on the ground");
+        // Looking at the tractor: nothing solid between the lens and the target.
+        var target = cam.target_Car!.Position;
+        var own = cam.target_Car.SceneObject.GetComponentInParent<Rigidbody>();
+        Assert.False(host.Scene.GetSystem<PhysicsWorld>().Raycast(target, p - target, out var hit, Vector3.Distance(p, target), ~0, own),
+            $"{hit.Collider?.SceneObject.Name} stands between the camera and the tractor");
+    }
+}
