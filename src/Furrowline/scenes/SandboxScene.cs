@@ -1,6 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Furrowline.Platform;
+using Furrowline.Utilities;
 using static Furrowline.Scenes.SceneKit;
 
 namespace Furrowline.Scenes;
@@ -24,29 +24,5 @@ public static class SandboxScene
         var arm = b.In(beacon).Block("Beacon Arm", Mat("Steel", new Color(0.7f, 0.72f, 0.75f), 0.7f), new Vector3(0, 1.1f, 0), new Vector3(1.6f, 0.12f, 0.2f));
         arm.Transform.LocalScale = new Vector3(2.6f, 0.15f, 0.3f);
         beacon.AddComponent<Spinner>().DegreesPerSecond = 90f;
-    }
-}
-
-/// <summary>Turns its object about Y and pulses its height with a routine.</summary>
-public sealed class Spinner : Component
-{
-    public float DegreesPerSecond = 45f;
-    public int Pulses { get; private set; }
-
-    protected override void OnStart() => StartRoutine("Pulse", Pulse());
-
-    protected override void OnUpdate() => Transform.Rotate(new Vector3(0, DegreesPerSecond * Time.DeltaTime, 0));
-
-    IEnumerator Pulse()
-    {
-        var baseScale = Transform.LocalScale;
-        while (true)
-        {
-            Transform.LocalScale = baseScale * new Vector3(1, 1.15f, 1);
-            yield return Wait.Seconds(0.5f);
-            Transform.LocalScale = baseScale;
-            Pulses++;
-            yield return Wait.Seconds(0.5f);
-        }
     }
 }

@@ -20,7 +20,7 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { "sandbox", "9B2BA984A1579AF4" },
+        { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "6CA401265678F641" },
         { "showcase", "75E14AE62EB9385B" },
         { TraktorScene.Name, "6869A32B655FA83B" },
