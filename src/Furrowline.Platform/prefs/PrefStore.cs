@@ -93,7 +93,7 @@ public sealed class PrefStore
     /// <summary>Tests wrap the temp file's stream to make a write fail part-way.</summary>
     internal Func<Stream, Stream>? TempStreamWrapper { get; set; }
 
-    void Touch() { dirtySince ??= now; }
+    void Touch() => dirtySince ??= now;
 
     internal string Serialize()
     {

@@ -9,7 +9,7 @@ public sealed class PrefStoreTests : IDisposable
     readonly Log log = new(console: false);
     string FilePath => Path.Combine(dir, "prefs.json");
 
-    public PrefStoreTests() => Directory.CreateDirectory(dir);
+    public PrefStoreTests() { Directory.CreateDirectory(dir); }
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
     PrefStore Open() => PrefStore.Open(FilePath, log);

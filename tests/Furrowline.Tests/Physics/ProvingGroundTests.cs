@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrowline.Platform;
-using Furrowline.Utilities;
 using Furrowline.Scenes;
+using Furrowline.Utilities;
 
 namespace Furrowline.Tests.Physics;
 

@@ -58,8 +58,12 @@ public class CameraConventionTests
 
     static Mesh MeshNamed(string name) => name switch
     {
-        "cube" => Primitives.Cube, "sphere" => Primitives.Sphere, "cylinder" => Primitives.Cylinder,
-        "capsule" => Primitives.Capsule, "wheel" => Primitives.Wheel, _ => Primitives.Plane,
+        "cube" => Primitives.Cube,
+        "sphere" => Primitives.Sphere,
+        "cylinder" => Primitives.Cylinder,
+        "capsule" => Primitives.Capsule,
+        "wheel" => Primitives.Wheel,
+        _ => Primitives.Plane,
     };
 
     /// <summary>
