@@ -273,5 +273,6 @@ public sealed class UiEventSystem : SceneSystem
         TextMeshes.Clear();
         openDropdown = null;
         focused = null;
+        base.Dispose();
     }
 }

@@ -260,7 +260,7 @@ public sealed class TraktorSceneTests : IDisposable
         AssertCleanLog();
     }
 
-    void AssertCleanLog() => Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning") || l.StartsWith("error"));
+    void AssertCleanLog() => Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning", StringComparison.Ordinal) || l.StartsWith("error", StringComparison.Ordinal));
 
     [Fact]
     public void The_tipper_tips_on_its_screen_button_and_its_tailgate_opens_on_the_key()

@@ -34,7 +34,7 @@ public class PointerRoutingTests
         {
             var canvas = Canvas(s);
             Component parentA = canvas;
-            if (setup.StartsWith("A on a"))
+            if (setup.StartsWith("A on a", StringComparison.Ordinal))
                 parentA = Canvas(s, "Other", setup.Contains("later") ? 5 : -5);
             var a = UiBuilder.Button(parentA, "A", UiAnchor.Center, Vector2.Zero, Size, "", () => clicks.Add("A"));
             var b = UiBuilder.Button(canvas, "B", UiAnchor.Center, new Vector2(50, 0), Size, "", () => clicks.Add("B"));

@@ -122,7 +122,7 @@ internal static class TraktorScreen
         {
             float ang = (90f + minAngle + (maxAngle - minAngle) * Math.Min(1f, fraction(v))) * MathF.PI / 180f;
             var at = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 0.27f;
-            Label(dial, "Mark " + v, UiAnchor.Center, at, new Vector2(40, 18), ((int)v).ToString(), size * 0.08f, Color.White, bold: true);
+            Label(dial, "Mark " + v.ToString(System.Globalization.CultureInfo.InvariantCulture), UiAnchor.Center, at, new Vector2(40, 18), ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), size * 0.08f, Color.White, bold: true);
         }
     }
 
