@@ -6,6 +6,7 @@ using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Controls;
 
+[Trait("Category", "Unit")]
 public sealed class HoldKeysTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Engine;
 
+[Trait("Category", "Unit")]
 public class FrameOrderTests
 {
     sealed class Recorder : Component

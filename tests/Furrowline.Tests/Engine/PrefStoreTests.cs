@@ -3,6 +3,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>The preference store on disk: round trips, atomic replacement, damaged files and when it saves.</summary>
+[Trait("Category", "Unit")]
 public sealed class PrefStoreTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "furrowline-prefs-" + Guid.NewGuid().ToString("N"));

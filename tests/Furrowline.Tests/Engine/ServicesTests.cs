@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Where saves and logs live, and which addresses the game may open.</summary>
+[Trait("Category", "Unit")]
 public class ServicesTests
 {
     // Environment as "NAME=value;NAME=value"; the data folder it gives.

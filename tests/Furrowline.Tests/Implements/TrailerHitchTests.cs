@@ -4,6 +4,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Scene")]
 public class TrailerHitchTests
 {
     const float TractorMass = 1500f, TrailerMass = 700f;

@@ -5,6 +5,7 @@ using Furrowline.Utilities;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Scene")]
 public class ProvingGroundTests
 {
     [Fact]

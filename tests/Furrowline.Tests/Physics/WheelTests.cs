@@ -4,6 +4,7 @@ using static Furrowline.Tests.Physics.PhysicsKit;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Unit")]
 public class WheelTests
 {
     static (GameHost host, TestCar car) Car(float slope = 0f, float mass = 1200f, float fps = 60f)

@@ -7,6 +7,7 @@ namespace Furrowline.Tests.Rendering;
 /// The renderer draws with the cameras' matrices as they are: these tests pin what they must do
 /// with the engine's left-handed coordinates and the clockwise winding of the meshes.
 /// </summary>
+[Trait("Category", "Unit")]
 public class CameraConventionTests
 {
     static Camera MakeCamera(GameHost host, Vector3 position, Vector3 lookAt)

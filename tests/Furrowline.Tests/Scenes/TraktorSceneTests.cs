@@ -7,6 +7,7 @@ using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Scenes;
 
+[Trait("Category", "Scene")]
 public sealed class TraktorSceneTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);

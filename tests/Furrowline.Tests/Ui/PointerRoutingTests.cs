@@ -5,6 +5,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class PointerRoutingTests
 {
     static readonly Vector2 Size = new(200, 200);
