@@ -267,12 +267,12 @@ public sealed class UiEventSystem : SceneSystem
 
     public override void Dispose()
     {
+        base.Dispose();
         canvases.Clear();
         sorted.Clear();
         fingers.Clear();
         TextMeshes.Clear();
         openDropdown = null;
         focused = null;
-        base.Dispose();
     }
 }
