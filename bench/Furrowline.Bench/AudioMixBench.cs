@@ -11,7 +11,7 @@ namespace Furrowline.Bench;
 /// The share of one core is the mean time divided by one second.
 /// </summary>
 [MemoryDiagnoser]
-public class AudioMixBench
+public class AudioMixBench : IDisposable
 {
     const int Rate = 44100, Frames = 2048;
     GameHost host = null!;
@@ -19,7 +19,7 @@ public class AudioMixBench
     readonly float[] buffer = new float[Frames * 2];
 
     [Params(32)]
-    public int Sources;
+    public int Sources { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -51,5 +51,9 @@ public class AudioMixBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

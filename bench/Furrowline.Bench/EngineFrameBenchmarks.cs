@@ -9,7 +9,7 @@ namespace Furrowline.Bench;
 /// the end of the frame. Target: at most 1 ms and no allocation per frame.
 /// </summary>
 [MemoryDiagnoser]
-public class EngineFrameBenchmarks
+public class EngineFrameBenchmarks : IDisposable
 {
     const int Objects = 2000, ComponentsPerObject = 5;
     GameHost host = null!;
@@ -37,7 +37,11 @@ public class EngineFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark(Description = "frame: 2,000 objects x 5 empty components")]
     public void Frame() => host.Engine.Frame(0.02f);

@@ -9,7 +9,7 @@ namespace Furrowline.Bench;
 /// routine), and a frame with 1,000 routines waiting, which must not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class EngineRoutineBenchmarks
+public class EngineRoutineBenchmarks : IDisposable
 {
     const int Routines = 1000;
     GameHost host = null!;
@@ -26,7 +26,11 @@ public class EngineRoutineBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     static IEnumerator OneFrame() { yield return null; }
 

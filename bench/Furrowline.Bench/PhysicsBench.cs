@@ -15,7 +15,7 @@ namespace Furrowline.Bench;
 /// With <see cref="Sleep"/> off every body stays awake, the worst case.
 /// </summary>
 [MemoryDiagnoser]
-public class PhysicsBench
+public class PhysicsBench : IDisposable
 {
     const int Columns = 10, Rows = 10, Layers = 3;
     const float BoxSize = 0.5f, Spacing = 0.56f;
@@ -23,7 +23,7 @@ public class PhysicsBench
     static readonly Vector3[] WheelSpots = { new(-0.8f, 0, 1.3f), new(0.8f, 0, 1.3f), new(-0.8f, 0, -1.3f), new(0.8f, 0, -1.3f) };
 
     [Params(true, false)]
-    public bool Sleep;
+    public bool Sleep { get; set; }
 
     GameHost host = null!;
     PhysicsWorld engine = null!;
@@ -46,7 +46,12 @@ public class PhysicsBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() { host.Dispose(); bare.Dispose(); }
+    public void Dispose()
+    {
+        host.Dispose();
+        bare.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark(Baseline = true)]
     public void BareJitterStep() => bare.Step(0.02f, false);

@@ -2,8 +2,8 @@ using System.Numerics;
 using Furrowline.Platform;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Furrowline.Desktop;
 

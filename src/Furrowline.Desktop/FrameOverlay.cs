@@ -36,7 +36,7 @@ internal sealed class FrameOverlay
         }
         int y60 = y0 + h - (int)(scale / 60f);
         Raylib.DrawLine(x0, y60, x0 + w, y60, new Color(90, 220, 110, 120));
-        Raylib.DrawText($"{avg * 1000f:0.0} ms  {1f / MathF.Max(avg, 1e-6f):0} fps  worst {worst * 1000f:0.0} ms", x0, y0 + h + 6, 14, Color.RayWhite);
+        Raylib.DrawText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{avg * 1000f:0.0} ms  {1f / MathF.Max(avg, 1e-6f):0} fps  worst {worst * 1000f:0.0} ms"), x0, y0 + h + 6, 14, Color.RayWhite);
         Raylib.DrawText($"draws {drawCalls}  culled {culled}  quality {quality}", x0, y0 + h + 24, 14, Color.RayWhite);
     }
 }

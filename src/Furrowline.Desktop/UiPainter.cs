@@ -524,13 +524,15 @@ public sealed class UiPainter : IDisposable
         if (!ownRegular && ownBold) regular = bold;
     }
 
+    static readonly int[] Punctuation = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2122 };
+
     /// <summary>Printable ASCII, the Latin-1 and Latin Extended-A letters (player names, plates) and common punctuation.</summary>
     static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 384; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2122 });
+        list.AddRange(Punctuation);
         return list.ToArray();
     }
 

@@ -44,5 +44,6 @@ public sealed class AudioSystem : SceneSystem
     {
         sources.Clear();
         listeners.Clear();
+        base.Dispose();
     }
 }

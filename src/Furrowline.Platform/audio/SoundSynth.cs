@@ -16,7 +16,7 @@ public static class SoundSynth
         public Rng(uint seed) { s = seed == 0 ? 0x9E3779B9u : seed; }
         public uint Next() { s ^= s << 13; s ^= s >> 17; s ^= s << 5; return s; }
         /// <summary>Uniform in [-1, 1).</summary>
-        public float Signed() => (Next() >> 8) * (2f / 16777216f) - 1f;
+        public float Bipolar() => (Next() >> 8) * (2f / 16777216f) - 1f;
         /// <summary>Uniform in [0, 1).</summary>
         public float Unit() => (Next() >> 8) * (1f / 16777216f);
         public float Range(float a, float b) => a + (b - a) * Unit();
@@ -68,7 +68,7 @@ public static class SoundSynth
     {
         var r = new Rng(seed);
         var b = new float[n];
-        for (int i = 0; i < n; i++) b[i] = r.Signed();
+        for (int i = 0; i < n; i++) b[i] = r.Bipolar();
         return b;
     }
 
@@ -178,14 +178,14 @@ public static class SoundSynth
     /// </summary>
     public sealed class Firing
     {
-        public float ThumpHz = 62f;
-        public float ThumpDecay = 0.018f;
-        public float BarkHz = 650f;
-        public float BarkDecay = 0.012f;
-        public float KnockHz = 2300f;
-        public float KnockDecay = 0.004f;
-        public float Knock = 0.25f;
-        public float Bark = 0.6f;
+        public float ThumpHz { get; set; } = 62f;
+        public float ThumpDecay { get; set; } = 0.018f;
+        public float BarkHz { get; set; } = 650f;
+        public float BarkDecay { get; set; } = 0.012f;
+        public float KnockHz { get; set; } = 2300f;
+        public float KnockDecay { get; set; } = 0.004f;
+        public float Knock { get; set; } = 0.25f;
+        public float Bark { get; set; } = 0.6f;
 
         public float[] Render(int n, int rate, ReadOnlySpan<(float time, float amp)> events, bool circular, uint seed)
         {

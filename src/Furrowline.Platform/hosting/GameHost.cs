@@ -86,6 +86,7 @@ public sealed class GameHost : IDisposable
     public void SetAxis(string name, float value) => Input.SetVirtualAxis(name, value);
 
     /// <summary>Moves the mouse pointer (pixels, origin bottom left) and sets its button.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The mouse pointer, not a pointer type; every test script calls it by this name.")]
     public void Pointer(Vector2 position, bool down)
     {
         Input.FeedPointer(position);

@@ -170,7 +170,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A static collider or trigger moved by code: its body goes along, waking what lay on it.</summary>
-    void MoveOwnBody(Collider c)
+    static void MoveOwnBody(Collider c)
     {
         var t = c.Transform;
         var b = c.OwnBody!;

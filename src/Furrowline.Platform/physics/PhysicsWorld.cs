@@ -329,7 +329,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         return new TransformedShape(s, offset, JMatrix.CreateFromQuaternion(rotation));
     }
 
-    void UpdateMass(Rigidbody rb)
+    static void UpdateMass(Rigidbody rb)
     {
         var b = rb.Body;
         if (b == null || !b.IsValid) return;
@@ -344,7 +344,7 @@ public sealed partial class PhysicsWorld : SceneSystem
         }
     }
 
-    internal void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
+    internal static void Teleport(Rigidbody rb, Vector3 position, Quaternion rotation)
     {
         rb.Transform.SetPositionAndRotation(position, rotation);
         var b = rb.LiveBody;
@@ -370,5 +370,6 @@ public sealed partial class PhysicsWorld : SceneSystem
     {
         world.Dispose();
         bodies.Clear(); ownBodyColliders.Clear(); wheels.Clear(); joints.Clear();
+        base.Dispose();
     }
 }

@@ -19,6 +19,7 @@ public sealed class Rigidbody : Component
     bool useGravity = true;
     bool freezeRotation;
     float maxAngularVelocity = 50f;
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Settings are public fields like every component's: scene builders fill them, template copies and the scene dumps read them.")]
     public RigidbodyInterpolation Interpolation = RigidbodyInterpolation.None;
 
     [NotCopied] internal PhysicsWorld? World;
@@ -168,14 +169,14 @@ public sealed class Rigidbody : Component
     {
         if (!IsFinite(position)) { BadInput("position", position); return; }
         if (isKinematic) { SetKinematicTarget(position, HasKinematicTarget ? KinematicTargetRot : Rotation); return; }
-        World?.Teleport(this, position, Rotation);
+        if (World != null) PhysicsWorld.Teleport(this, position, Rotation);
     }
 
     public void MoveRotation(Quaternion rotation)
     {
         rotation = Quaternion.Normalize(rotation);
         if (isKinematic) { SetKinematicTarget(HasKinematicTarget ? KinematicTargetPos : Position, rotation); return; }
-        World?.Teleport(this, Position, rotation);
+        if (World != null) PhysicsWorld.Teleport(this, Position, rotation);
     }
 
     void SetKinematicTarget(Vector3 p, Quaternion r)

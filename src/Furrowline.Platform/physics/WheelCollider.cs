@@ -12,6 +12,7 @@ namespace Furrowline.Platform;
 /// the friction curves times the load, solved as impulses that never overshoot; a stopped, braked wheel
 /// holds the ground with static friction so nothing creeps on slopes.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Settings are public fields like every component's: scene builders fill them, template copies and the scene dumps read them.")]
 public sealed class WheelCollider : Component
 {
     public Vector3 Center;

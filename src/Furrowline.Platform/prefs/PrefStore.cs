@@ -105,7 +105,7 @@ public sealed class PrefStore
     /// <summary>Tests wrap the temp file's stream to make a write fail part-way.</summary>
     internal Func<Stream, Stream>? TempStreamWrapper { get; set; }
 
-    void Touch() { dirtySince ??= now; }
+    void Touch() => dirtySince ??= now;
 
     internal string Serialize()
     {
@@ -256,7 +256,7 @@ public sealed class PrefStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    static IEnumerable<string> StaleTempFiles(string path)
+    static string[] StaleTempFiles(string path)
     {
         try { return Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".tmp-*"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<string>(); }

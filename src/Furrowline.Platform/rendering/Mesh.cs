@@ -26,7 +26,7 @@ public sealed class Mesh : IAsset
     public Vector3 BoundsMax { get; private set; }
     public int Version { get; private set; }
     /// <summary>The renderer's handle for the uploaded copy.</summary>
-    [NotCopied] public object? RendererData;
+    [field: NotCopied] public object? RendererData { get; set; }
 
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {

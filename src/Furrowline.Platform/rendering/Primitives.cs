@@ -40,9 +40,10 @@ public static class Primitives
 
     public sealed class Builder
     {
-        public readonly List<Vector3> V = new(), N = new();
-        public readonly List<Vector2> U = new();
-        public readonly List<int> I = new();
+        public List<Vector3> V { get; } = new();
+        public List<Vector3> N { get; } = new();
+        public List<Vector2> U { get; } = new();
+        public List<int> I { get; } = new();
 
         public int Vertex(Vector3 p, Vector3 n, Vector2 uv) { V.Add(p); N.Add(n); U.Add(uv); return V.Count - 1; }
 

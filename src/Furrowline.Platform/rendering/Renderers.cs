@@ -75,9 +75,9 @@ public sealed class Light : Component
 /// <summary>The scene's cameras, renderers and lights that are enabled, for the renderer to draw.</summary>
 public sealed class RenderRegistry : SceneSystem
 {
-    public readonly List<Camera> Cameras = new();
-    public readonly List<Renderer> Renderers = new();
-    public readonly List<Light> Lights = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<Renderer> Renderers { get; } = new();
+    public List<Light> Lights { get; } = new();
 }
 
 /// <summary>Ambient light, sky and fog of a scene.</summary>

@@ -18,7 +18,7 @@ public class Texture : IAsset
     public int Version { get; private set; }
     public bool Repeat { get; set; } = true;
     public bool Smooth { get; set; } = true;
-    [NotCopied] public object? RendererData;
+    [field: NotCopied] public object? RendererData { get; set; }
 
     public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
     public void SetPixel(int x, int y, Color c) { if ((uint)x < Width && (uint)y < Height) Pixels[y * Width + x] = c; }

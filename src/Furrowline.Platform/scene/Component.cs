@@ -120,7 +120,7 @@ public abstract class Component
     }
 
     public void StopRoutine(string name) => owner?.Scene?.Routines.StopByName(this, name);
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
     public void StopAllRoutines() => owner?.Scene?.Routines.StopAll(this);
 
     // Objects.

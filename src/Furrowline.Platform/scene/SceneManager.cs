@@ -40,7 +40,7 @@ public sealed class SceneManager
     public void Register(string name, int buildIndex, Func<Scene, IEnumerable<float>> slicedBuilder)
     {
         if (byName.ContainsKey(name)) throw new InvalidOperationException($"Scene '{name}' is registered twice.");
-        if (byIndex.ContainsKey(buildIndex)) throw new InvalidOperationException($"Build index {buildIndex} is taken by '{byIndex[buildIndex].Name}'.");
+        if (byIndex.TryGetValue(buildIndex, out var taken)) throw new InvalidOperationException($"Build index {buildIndex} is taken by '{taken.Name}'.");
         var e = new Entry(name, buildIndex, slicedBuilder);
         byName[name] = e;
         byIndex[buildIndex] = e;

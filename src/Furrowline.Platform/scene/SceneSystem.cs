@@ -13,5 +13,5 @@ public abstract class SceneSystem : IDisposable
     public virtual void BeforeUpdate() { }
     /// <summary>Runs once per frame after the late steps, before drawing.</summary>
     public virtual void AfterLateUpdate() { }
-    public virtual void Dispose() { }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

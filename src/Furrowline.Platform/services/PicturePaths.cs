@@ -15,7 +15,7 @@ public static class PicturePaths
         normalized = "";
         if (string.IsNullOrWhiteSpace(path) || path.Length > 512) return false;
         if (path[0] == '/' || path[0] == '\\' || path.Contains(':') || Path.IsPathRooted(path)) return false;
-        if (path.IndexOf('\0') >= 0) return false;
+        if (path.Contains('\0', StringComparison.Ordinal)) return false;
         var parts = path.Split('/', '\\');
         if (Array.IndexOf(Folders, parts[0]) < 0) return false;
         foreach (var p in parts)

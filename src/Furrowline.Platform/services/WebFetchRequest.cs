@@ -4,6 +4,7 @@ namespace Furrowline.Platform;
 /// One web request of <see cref="IWebFetch"/>. It completes once, on the main thread; routines can
 /// wait on it (<c>yield return request</c>) or a handler can be added with <see cref="OnDone"/>.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A CancellationTokenSource without a timer holds nothing to free, and the fetch thread may still be linked to it when the request completes.")]
 public sealed class WebFetchRequest : AsyncOperation
 {
     readonly CancellationTokenSource cancel = new();

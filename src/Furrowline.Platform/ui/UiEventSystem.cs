@@ -345,6 +345,7 @@ public sealed class UiEventSystem : SceneSystem
 
     public override void Dispose()
     {
+        base.Dispose();
         canvases.Clear();
         sorted.Clear();
         fingers.Clear();

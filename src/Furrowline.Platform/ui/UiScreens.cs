@@ -71,5 +71,9 @@ public sealed class UiScreens : SceneSystem
     static Selectable? Within(Selectable? s, UiScreen screen)
         => s != null && !s.IsDestroyed && !screen.IsDestroyed && s.Transform.IsChildOf(screen.Transform) ? s : null;
 
-    public override void Dispose() => stack.Clear();
+    public override void Dispose()
+    {
+        stack.Clear();
+        base.Dispose();
+    }
 }

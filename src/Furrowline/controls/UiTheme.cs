@@ -77,6 +77,9 @@ public sealed record UiTheme
     public UiTextStyle Bold(float size, Color? color = null, TextAlign align = TextAlign.MiddleCenter)
         => new(size, color ?? Text, align, true);
 
-    /// <summary>A rounded button in <paramref name="color"/>.</summary>
-    public UiButtonStyle Button(Color color) => new(color, UiShapes.RoundedBox);
+    /// <summary>The shape buttons are drawn with.</summary>
+    public Sprite ButtonShape { get; init; } = UiShapes.RoundedBox;
+
+    /// <summary>A button of the theme's shape in <paramref name="color"/>.</summary>
+    public UiButtonStyle Button(Color color) => new(color, ButtonShape);
 }

@@ -350,7 +350,7 @@ public static class ShowcaseScene
             if (Source != null) Source.Pitch = pitch;
             float fill = MathX.Clamp01((pitch - 0.5f) / 2f);
             if (Gauge != null) Gauge.FillAmount = fill;
-            if (GaugeText != null) GaugeText.Value = $"{pitch * 900f:0} rpm";
+            if (GaugeText != null) GaugeText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{pitch * 900f:0} rpm");
         }
     }
 

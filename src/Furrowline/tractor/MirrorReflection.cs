@@ -95,7 +95,7 @@ public sealed class MirrorReflection : Component
         m_ReflectionCameras.Clear();
     }
 
-    void UpdateCameraModes(Camera src, Camera? dest)
+    static void UpdateCameraModes(Camera src, Camera? dest)
     {
         if (dest == null) return;
         dest.ClearFlags = src.ClearFlags;

@@ -5,6 +5,7 @@ using static Furrowline.Tests.Audio.AudioKit;
 namespace Furrowline.Tests.Audio;
 
 /// <summary>The logical playback state, which runs on the engine's clock without any sound device.</summary>
+[Trait("Category", "Unit")]
 public class AudioSourceTests
 {
     [Theory]

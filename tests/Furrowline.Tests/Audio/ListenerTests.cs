@@ -4,6 +4,7 @@ using static Furrowline.Tests.Audio.AudioKit;
 
 namespace Furrowline.Tests.Audio;
 
+[Trait("Category", "Unit")]
 public class ListenerTests
 {
     [Fact]

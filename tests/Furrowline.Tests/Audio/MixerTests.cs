@@ -4,6 +4,7 @@ using static Furrowline.Tests.Audio.AudioKit;
 
 namespace Furrowline.Tests.Audio;
 
+[Trait("Category", "Unit")]
 public class MixerTests
 {
     /// <summary>Expected output of a looping clip read at a fractional step with linear interpolation.</summary>

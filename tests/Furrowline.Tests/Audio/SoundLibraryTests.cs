@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Audio;
 
+[Trait("Category", "Unit")]
 public class SoundLibraryTests
 {
     static readonly string[] Loops =

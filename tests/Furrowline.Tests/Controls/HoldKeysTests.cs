@@ -1,11 +1,12 @@
 using System.Numerics;
-using Furrowline.Platform;
 using Furrowline.Controls;
 using Furrowline.Implements;
+using Furrowline.Platform;
 using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Controls;
 
+[Trait("Category", "Unit")]
 public sealed class HoldKeysTests
 {
     [Fact]

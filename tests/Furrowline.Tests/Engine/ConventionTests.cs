@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>The engine's rotation and vector conventions, with numbers worked out by hand.</summary>
+[Trait("Category", "Unit")]
 public class ConventionTests
 {
     const float Tol = 1e-5f;

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>A step that throws is reported once per place and the frame goes on, for components and systems alike.</summary>
+[Trait("Category", "Unit")]
 public sealed class FaultToleranceTests
 {
     sealed class Thrower : Component

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Engine;
 
+[Trait("Category", "Unit")]
 public class FrameOrderTests
 {
     sealed class Recorder : Component
@@ -13,7 +14,7 @@ public class FrameOrderTests
         protected override void OnCreate() => Events.Add(Id + ":create");
         protected override void OnEnable() => Events.Add(Id + ":enable");
         protected override void OnStart() { Events.Add(Id + ":start"); StartRoutine(Routine()); StartRoutine(EndOfFrame()); }
-        protected override void OnPhysicsStep() { Events.Add(Id + ":physics" + (Input.GetKeyDown(WatchKey) ? "+down" : "")); }
+        protected override void OnPhysicsStep() => Events.Add(Id + ":physics" + (Input.GetKeyDown(WatchKey) ? "+down" : ""));
         protected override void OnUpdate() => Events.Add(Id + ":update");
         protected override void OnLateUpdate() => Events.Add(Id + ":late");
         protected override void OnDisable() => Events.Add(Id + ":disable");

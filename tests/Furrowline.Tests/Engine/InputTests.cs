@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Input sampled once per frame: presses seen once by physics steps, axes, touches.</summary>
+[Trait("Category", "Unit")]
 public class InputTests
 {
     /// <summary>Counts, per physics step, whether Space reads held, pressed and released.</summary>

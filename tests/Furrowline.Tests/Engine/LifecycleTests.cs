@@ -5,6 +5,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Creation, enabling, start timing, activation cascades and destruction at the end of the frame.</summary>
+[Trait("Category", "Unit")]
 public class LifecycleTests
 {
     readonly List<string> events = new();

@@ -3,13 +3,14 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>The preference store on disk: round trips, atomic replacement, damaged files and when it saves.</summary>
+[Trait("Category", "Unit")]
 public sealed class PrefStoreTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "furrowline-prefs-" + Guid.NewGuid().ToString("N"));
     readonly Log log = new(console: false);
     string FilePath => Path.Combine(dir, "prefs.json");
 
-    public PrefStoreTests() => Directory.CreateDirectory(dir);
+    public PrefStoreTests() { Directory.CreateDirectory(dir); }
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
     PrefStore Open() => PrefStore.Open(FilePath, log);

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Timed routines: every kind of wait, nesting, stopping by name, deactivation and disabled owners.</summary>
+[Trait("Category", "Unit")]
 public class RoutineTests
 {
     /// <summary>Runs a routine body and notes the frame and the step slot in which it got past its wait.</summary>

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Scenes by name and build index: loads at the end of the frame, asynchronous loads with held activation.</summary>
+[Trait("Category", "Unit")]
 public class SceneLoadingTests
 {
     readonly List<string> built = new();

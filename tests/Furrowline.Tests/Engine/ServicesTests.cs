@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Where saves and logs live, and which addresses the game may open.</summary>
+[Trait("Category", "Unit")]
 public class ServicesTests
 {
     // Environment as "NAME=value;NAME=value"; the data folder it gives.
@@ -164,7 +165,7 @@ public class ServicesTests
         Assert.Equal((1, 1, false), (ads.ShowCount, closed, host.Engine.Ads.InterstitialReady));
 
         var web = host.Web!;
-        web.Script = r => { if (r.Url.EndsWith("/list")) r.Succeed(200, "[]", Array.Empty<byte>()); else r.Fail("HTTP 404", 404); };
+        web.Script = r => { if (r.Url.EndsWith("/list", StringComparison.Ordinal)) r.Succeed(200, "[]", Array.Empty<byte>()); else r.Fail("HTTP 404", 404); };
         var list = host.Engine.Web.GetText("https://promo.example/list");
         var post = host.Engine.Web.PostForm("https://promo.example/score", new[] { new KeyValuePair<string, string>("s", "1") });
         var bad = host.Engine.Web.GetBytes("gopher://promo.example/");

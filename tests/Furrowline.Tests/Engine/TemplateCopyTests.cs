@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>Copies of templates: field values, references remapped inside the copy, shared assets, inactive templates.</summary>
+[Trait("Category", "Unit")]
 public class TemplateCopyTests
 {
     /// <summary>A data record of the game (a wheel's settings), copied with its owner.</summary>

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Engine;
 
 /// <summary>World and local poses through moved, turned and scaled parents.</summary>
+[Trait("Category", "Unit")]
 public class TransformTests
 {
     static void Near(Vector3 expected, Vector3 actual)

@@ -5,6 +5,7 @@ using static Furrowline.Tests.Implements.JointScript;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Unit")]
 public class LoaderBackTests
 {
     const KeyCode KeyA = KeyCode.Z, KeyB = KeyCode.X;

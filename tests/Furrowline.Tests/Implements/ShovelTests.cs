@@ -5,6 +5,7 @@ using static Furrowline.Tests.Implements.JointScript;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Unit")]
 public class ShovelTests
 {
     const KeyCode KeyA = KeyCode.N, KeyB = KeyCode.M, Select = KeyCode.Alpha7;

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Scene")]
 public class TrailerHitchTests
 {
     const float TractorMass = 1500f, TrailerMass = 700f;
@@ -51,7 +52,7 @@ public class TrailerHitchTests
             return watch;
         }
 
-        public float Heading(Rigidbody body)
+        public static float Heading(Rigidbody body)
         {
             var f = Vector3.Transform(Vector3.UnitZ, body.Rotation);
             return MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
@@ -237,7 +238,7 @@ public class TrailerHitchTests
         Assert.True(w.MaxSpeed < speed + 2f, $"trailer reached {w.MaxSpeed:0.00} m/s behind a tractor at {speed:0.00}");
         Assert.True(w.MaxSpin < 2f, $"trailer spun at {w.MaxSpin:0.00} rad/s");
         // It went round with the tractor, trailing by the angle a drawbar trailer trails by.
-        float turned = r.Heading(r.Tractor), followed = r.Heading(r.TrailerBody);
+        float turned = Rig.Heading(r.Tractor), followed = Rig.Heading(r.TrailerBody);
         Assert.True(turned > 60f, $"tractor only turned {turned:0}°");
         Assert.True(followed > 0.5f * turned && followed < turned, $"trailer turned {followed:0}° behind a tractor that turned {turned:0}°");
         Assert.True(r.TrailerBody.Velocity.Length() < 0.3f);
@@ -290,7 +291,7 @@ public class TrailerHitchTests
         var w = r.Run(2f);
         Assert.Equal(0, w.Detached);
         Assert.True(w.MaxGap < 0.02f, $"drawbar {w.MaxGap:0.000} m off the hitch");
-        float lag = MathF.Abs(r.Heading(r.TrailerBody) - r.Heading(r.Tractor));
+        float lag = MathF.Abs(Rig.Heading(r.TrailerBody) - Rig.Heading(r.Tractor));
         Assert.True(lag < 2f, $"re-hitched {lag:0.0}° off the tractor's heading");
     }
 

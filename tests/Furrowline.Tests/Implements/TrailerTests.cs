@@ -5,6 +5,7 @@ using static Furrowline.Tests.Implements.JointScript;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Unit")]
 public class TrailerTests
 {
     const KeyCode KeyA = KeyCode.U, KeyB = KeyCode.J, Select = KeyCode.Alpha8, Gate = KeyCode.Y;

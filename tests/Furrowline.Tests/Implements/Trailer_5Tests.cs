@@ -6,6 +6,7 @@ using C = Furrowline.Implements.Trailer_5.Control;
 
 namespace Furrowline.Tests.Implements;
 
+[Trait("Category", "Unit")]
 public class Trailer_5Tests
 {
     const KeyCode KeyA = KeyCode.Comma, KeyB = KeyCode.Period;

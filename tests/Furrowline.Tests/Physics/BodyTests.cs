@@ -4,6 +4,7 @@ using static Furrowline.Tests.Physics.PhysicsKit;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Unit")]
 public class BodyTests
 {
     public enum GroundKind { Slab, StaticBox, Mesh }

@@ -4,6 +4,7 @@ using static Furrowline.Tests.Physics.PhysicsKit;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Unit")]
 public class EventTests
 {
     static SceneObject Trigger(Scene s, Vector3 position, Vector3 size, Transform? parent = null)

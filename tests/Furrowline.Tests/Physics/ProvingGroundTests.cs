@@ -1,10 +1,11 @@
 using System.Numerics;
 using Furrowline.Platform;
-using Furrowline.Utilities;
 using Furrowline.Scenes;
+using Furrowline.Utilities;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Scene")]
 public class ProvingGroundTests
 {
     [Fact]

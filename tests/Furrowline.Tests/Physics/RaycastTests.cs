@@ -4,6 +4,7 @@ using static Furrowline.Tests.Physics.PhysicsKit;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Unit")]
 public class RaycastTests
 {
     // A row of walls across +Z at 5, 10 and 15 m on layers 3, 4 and 5; a trigger at 2 m.

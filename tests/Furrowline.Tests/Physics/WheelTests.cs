@@ -4,6 +4,7 @@ using static Furrowline.Tests.Physics.PhysicsKit;
 
 namespace Furrowline.Tests.Physics;
 
+[Trait("Category", "Unit")]
 public class WheelTests
 {
     static (GameHost host, TestCar car) Car(float slope = 0f, float mass = 1200f, float fps = 60f)
@@ -79,7 +80,7 @@ public class WheelTests
         var rpms = new List<float>();
         for (int i = 0; i < 300 && car.Body.Velocity.Length() > 0.01f; i++) { host.Step(); rpms.Add(car.RearLeft.Rpm); }
         Assert.True(car.Body.Velocity.Length() < 0.02f, $"still at {car.ForwardSpeed} m/s");
-        Assert.True(rpms.Min() >= 0f, $"braking spun a wheel backwards: {rpms.Min()} rpm, {string.Join(", ", rpms.Select(r => r.ToString("0.0")))}");
+        Assert.True(rpms.Min() >= 0f, $"braking spun a wheel backwards: {rpms.Min()} rpm, {string.Join(", ", rpms.Select(r => r.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}");
         float stop = car.Position.Z - z;
         Assert.InRange(stop, 1f, v * v / (2 * 0.3f * 9.81f));   // at least 0.3 g of deceleration
         host.Run(2f);

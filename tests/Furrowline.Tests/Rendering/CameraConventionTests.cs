@@ -7,6 +7,7 @@ namespace Furrowline.Tests.Rendering;
 /// The renderer draws with the cameras' matrices as they are: these tests pin what they must do
 /// with the engine's left-handed coordinates and the clockwise winding of the meshes.
 /// </summary>
+[Trait("Category", "Unit")]
 public class CameraConventionTests
 {
     static Camera MakeCamera(GameHost host, Vector3 position, Vector3 lookAt)
@@ -58,8 +59,12 @@ public class CameraConventionTests
 
     static Mesh MeshNamed(string name) => name switch
     {
-        "cube" => Primitives.Cube, "sphere" => Primitives.Sphere, "cylinder" => Primitives.Cylinder,
-        "capsule" => Primitives.Capsule, "wheel" => Primitives.Wheel, _ => Primitives.Plane,
+        "cube" => Primitives.Cube,
+        "sphere" => Primitives.Sphere,
+        "cylinder" => Primitives.Cylinder,
+        "capsule" => Primitives.Capsule,
+        "wheel" => Primitives.Wheel,
+        _ => Primitives.Plane,
     };
 
     /// <summary>

@@ -3,6 +3,7 @@ using Furrowline.Desktop;
 
 namespace Furrowline.Tests.Rendering;
 
+[Trait("Category", "Unit")]
 public class DesktopOptionsTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Rendering;
 
+[Trait("Category", "Unit")]
 public class FrustumTests
 {
     static Frustum ViewFromOrigin(GameHost host, bool ortho = false)

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Rendering;
 
+[Trait("Category", "Unit")]
 public class LightPickerTests
 {
     static Light AddLight(Scene s, string name, Vector3 pos, float intensity, float range = 10f, LightType type = LightType.Point)

@@ -2,6 +2,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Rendering;
 
+[Trait("Category", "Unit")]
 public class RenderHookTests
 {
     sealed class Watcher : Component

@@ -3,6 +3,7 @@ using Furrowline.Scenes;
 
 namespace Furrowline.Tests.Rendering;
 
+[Trait("Category", "Scene")]
 public class ShowcaseSceneTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Furrowline.Scenes;
 
 namespace Furrowline.Tests.Scenes;
 
+[Trait("Category", "Scene")]
 public sealed class GameScenesTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Furrowline.Tests.Scenes;
 /// A value that is not a number, or an absurd one, entering through input, time or a caller is
 /// dropped where it enters: the yard runs on, and every body and camera stays finite.
 /// </summary>
+[Trait("Category", "Scene")]
 public sealed class NonFiniteInputTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);

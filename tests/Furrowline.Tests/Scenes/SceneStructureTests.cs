@@ -14,6 +14,7 @@ namespace Furrowline.Tests.Scenes;
 /// and its components with their settable values (references as the path of what they point at).
 /// A refactor of the builders must leave these dumps, and so their hashes, unchanged.
 /// </summary>
+[Trait("Category", "Scene")]
 public sealed class SceneStructureTests
 {
     const string DumpFolderVariable = "FURROWLINE_SCENE_DUMP";
@@ -93,7 +94,7 @@ public sealed class SceneStructureTests
         // Getters with side effects (a renderer's own material is a copy made on first read).
         static readonly HashSet<string> Skipped = new() { "Material" };
 
-        public IEnumerable<string> Members(object o)
+        public List<string> Members(object o)
         {
             var type = o.GetType();
             var lines = new List<string>();

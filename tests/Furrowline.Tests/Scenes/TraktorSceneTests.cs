@@ -7,6 +7,7 @@ using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Scenes;
 
+[Trait("Category", "Scene")]
 public sealed class TraktorSceneTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);
@@ -260,7 +261,7 @@ public sealed class TraktorSceneTests : IDisposable
         AssertCleanLog();
     }
 
-    void AssertCleanLog() => Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning") || l.StartsWith("error"));
+    void AssertCleanLog() => Assert.DoesNotContain(host.Log.Lines, l => l.StartsWith("warning", StringComparison.Ordinal) || l.StartsWith("error", StringComparison.Ordinal));
 
     [Fact]
     public void The_tipper_tips_on_its_screen_button_and_its_tailgate_opens_on_the_key()

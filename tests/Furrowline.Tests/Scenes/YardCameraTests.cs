@@ -6,6 +6,7 @@ using Furrowline.Tractor;
 namespace Furrowline.Tests.Scenes;
 
 /// <summary>The orbit camera in the yard: at its lowest pitch and widest zoom it stays above the ground and out of solid things.</summary>
+[Trait("Category", "Scene")]
 public sealed class YardCameraTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Services;
 
 /// <summary>Device pictures: only Plate/ and Avatar/ below the data folder, read off the frame and handed back on it.</summary>
+[Trait("Category", "Unit")]
 public sealed class DevicePicturesTests : IDisposable
 {
     readonly string data = Path.Combine(Path.GetTempPath(), "furrowline-pictures-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using Furrowline.State;
 namespace Furrowline.Tests.Services;
 
 /// <summary>The desktop level progress: its own keys in the store, and levels loaded through the scenes.</summary>
+[Trait("Category", "Unit")]
 public class LevelProgressTests
 {
     static GameHost Host(out DesktopLevelProgress progress)

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Services;
 
 /// <summary>Engine.Post: work handed to the frame thread from anywhere, run at the start of the next frame.</summary>
+[Trait("Category", "Unit")]
 public class PostTests
 {
     sealed class KeyWatcher : Component

@@ -6,9 +6,12 @@ using Furrowline.Scenes;
 namespace Furrowline.Tests.Services;
 
 /// <summary>The scene catalogue: the shipped document, lookups, and documents that cannot be read.</summary>
-public class SceneCatalogTests
+[Trait("Category", "Unit")]
+public sealed class SceneCatalogTests : IDisposable
 {
     readonly Log log = new(console: false);
+
+    public void Dispose() => log.Dispose();
 
     DesktopSceneCatalog Read(string json) => new(new MemoryStream(Encoding.UTF8.GetBytes(json)), log);
 
@@ -54,7 +57,7 @@ public class SceneCatalogTests
         Assert.Null(c.Find("garage"));   // names are exact
         Assert.Single(log.Lines, "warning: scenes: the catalogue has no scene named 'garage'");
         var fake = new FakeSceneCatalog();
-        new Platform.Engine(new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { SceneCatalog = fake });
+        using var engine = new Platform.Engine(new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { SceneCatalog = fake });
         Assert.Null(fake.Find("Shop"));
         Assert.True(log.Contains("no scene named 'Shop'"));
     }

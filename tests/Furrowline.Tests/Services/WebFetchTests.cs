@@ -7,6 +7,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Services;
 
 /// <summary>The desktop web fetch against a real HTTP server on the loopback address.</summary>
+[Trait("Category", "Unit")]
 public sealed class WebFetchTests : IDisposable
 {
     const int Cap = 1024;
@@ -25,7 +26,7 @@ public sealed class WebFetchTests : IDisposable
         server.Start();
         _ = Task.Run(Serve);
         var log = new Log(console: false);
-        web = new DesktopWebFetch(log) { Timeout = TimeSpan.FromMilliseconds(200), MaxResponseBytes = Cap };
+        web = new DesktopWebFetch(log) { Timeout = TimeSpan.FromSeconds(1.5), MaxResponseBytes = Cap };
         host = new GameHost(services: new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { Web = web });
         host.LoadFixture(_ => { });
     }
@@ -71,7 +72,9 @@ public sealed class WebFetchTests : IDisposable
                     await res.OutputStream.WriteAsync(new byte[] { 0x89, 0x50, 0x4E, 0x47 });
                     break;
                 case "/slow":
-                    await Task.Delay(3000, stop.Token);
+                    // Well past the client's timeout, which is long enough that a busy machine still
+                    // answers every other request in time.
+                    await Task.Delay(6000, stop.Token);
                     await Write(res, "text/plain", "late");
                     break;
                 case "/big-declared":
@@ -83,7 +86,7 @@ public sealed class WebFetchTests : IDisposable
                     res.SendChunked = true;
                     await res.OutputStream.WriteAsync(new byte[2 * Cap]);
                     await res.OutputStream.FlushAsync();
-                    await Task.Delay(3000, stop.Token);
+                    await Task.Delay(6000, stop.Token);
                     break;
                 default:
                     res.StatusCode = 404;
@@ -154,7 +157,7 @@ public sealed class WebFetchTests : IDisposable
 
     public static TheoryData<string, string> Failures => new()
     {
-        { "slow", "timed out after 0.2 s" },
+        { "slow", "timed out after 1.5 s" },
         { "big-declared", $"larger than {Cap} bytes" },
         { "big-streamed", $"larger than {Cap} bytes" },
         { "missing", "HTTP 404" },

@@ -4,6 +4,7 @@ using Furrowline.State;
 namespace Furrowline.Tests.State;
 
 /// <summary>The stored keys: exact spellings, fresh-install reads, first-run values and the 3-is-yes rule.</summary>
+[Trait("Category", "Unit")]
 public class GameStateTests
 {
     readonly PrefStore prefs = PrefStore.InMemory();

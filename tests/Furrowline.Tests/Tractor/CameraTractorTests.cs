@@ -4,6 +4,7 @@ using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Tractor;
 
+[Trait("Category", "Unit")]
 public class CameraTractorTests
 {
     static readonly Vector3 Target = new(1, 2, 3);

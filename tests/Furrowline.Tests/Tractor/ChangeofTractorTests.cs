@@ -2,6 +2,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Tractor;
 
+[Trait("Category", "Scene")]
 public class ChangeofTractorTests
 {
     const float Frame = 1f / 60f;

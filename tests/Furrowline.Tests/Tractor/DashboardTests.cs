@@ -5,6 +5,7 @@ using Furrowline.Tractor;
 namespace Furrowline.Tests.Tractor;
 
 /// <summary>The control-help pictures and the paint switcher.</summary>
+[Trait("Category", "Unit")]
 public class DashboardTests
 {
     static readonly Vector2[] SmallAt = { new(40.9f, -41.6f), new(122f, -41.6f), new(204.08f, -41.6f) };

@@ -4,6 +4,7 @@ using Furrowline.Tractor;
 
 namespace Furrowline.Tests.Tractor;
 
+[Trait("Category", "Unit")]
 public class MirrorReflectionTests
 {
     [Theory]

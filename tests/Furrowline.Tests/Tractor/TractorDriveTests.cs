@@ -5,6 +5,7 @@ using Furrowline.Tractor;
 namespace Furrowline.Tests.Tractor;
 
 /// <summary>Engine states and their timings, boost, brake, and what reaches the wheels.</summary>
+[Trait("Category", "Scene")]
 public class TractorDriveTests
 {
     static (GameHost host, TestTractor rig) Load()

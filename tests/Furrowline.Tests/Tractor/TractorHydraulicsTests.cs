@@ -5,6 +5,7 @@ using Furrowline.Tractor;
 namespace Furrowline.Tests.Tractor;
 
 /// <summary>Front mount, control side, lifts, rear loader arm, trailers and the tool panel.</summary>
+[Trait("Category", "Scene")]
 public class TractorHydraulicsTests
 {
     static (GameHost host, TestTractor rig) Running()
@@ -257,6 +258,7 @@ public class TractorHydraulicsTests
 }
 
 /// <summary>A tractor whose scene left references empty still runs and says what is missing.</summary>
+[Trait("Category", "Scene")]
 public class TractorSceneGapsTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Furrowline.Platform;
 namespace Furrowline.Tests.Tractor;
 
 /// <summary>Loader arm and plate limits, loose tools picked up and put down by contact, fork tilt.</summary>
+[Trait("Category", "Scene")]
 public class TractorLoaderTests
 {
     /// <summary>Engine gate open and the loader fitted (front side), tools at the plate if asked.</summary>

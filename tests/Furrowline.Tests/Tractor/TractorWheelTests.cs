@@ -5,6 +5,7 @@ using Furrowline.Tractor;
 namespace Furrowline.Tests.Tractor;
 
 /// <summary>Where the visual wheels sit and how they spin and steer.</summary>
+[Trait("Category", "Scene")]
 public class TractorWheelTests
 {
     [Fact]

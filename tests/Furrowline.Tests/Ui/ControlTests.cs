@@ -4,6 +4,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class ControlTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class FocusNavigationTests
 {
     /// <summary>A canvas that opts in to focus navigation, with whatever <paramref name="build"/> puts on it.</summary>

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class ImageFillTests
 {
     static Image Filled(FillMethod method, int origin, float amount, bool clockwise = true)

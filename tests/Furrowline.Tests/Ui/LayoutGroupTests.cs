@@ -4,6 +4,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class LayoutGroupTests
 {
     static readonly Vector2[] Sizes = { new(100, 50), new(60, 80), new(100, 50) };

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class LayoutTests
 {
     [Theory]
@@ -78,7 +79,5 @@ public class LayoutTests
     }
 
     static void AssertNear(Vector2 expected, Vector3 actual)
-    {
-        Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < 1e-3f, $"expected {expected}, got {actual}");
-    }
+        => Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < 1e-3f, $"expected {expected}, got {actual}");
 }

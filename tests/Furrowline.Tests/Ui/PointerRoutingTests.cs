@@ -5,6 +5,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class PointerRoutingTests
 {
     static readonly Vector2 Size = new(200, 200);
@@ -34,7 +35,7 @@ public class PointerRoutingTests
         {
             var canvas = Canvas(s);
             Component parentA = canvas;
-            if (setup.StartsWith("A on a"))
+            if (setup.StartsWith("A on a", StringComparison.Ordinal))
                 parentA = Canvas(s, "Other", setup.Contains("later") ? 5 : -5);
             var a = UiBuilder.Button(parentA, "A", new(UiAnchor.Center, Vector2.Zero, Size), UiButtonStyle.Default, () => clicks.Add("A"));
             var b = UiBuilder.Button(canvas, "B", new(UiAnchor.Center, new Vector2(50, 0), Size), UiButtonStyle.Default, () => clicks.Add("B"));

@@ -3,6 +3,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class TextMesh3DTests
 {
     [Fact]

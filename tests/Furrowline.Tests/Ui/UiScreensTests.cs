@@ -4,6 +4,7 @@ using static Furrowline.Tests.Ui.UiKit;
 
 namespace Furrowline.Tests.Ui;
 
+[Trait("Category", "Unit")]
 public class UiScreensTests
 {
     /// <summary>Screens "A", "B" and "C" on one canvas, each with buttons "&lt;screen&gt; 1" and "&lt;screen&gt; 2"; their steps are logged.</summary>

@@ -11,7 +11,7 @@ namespace Furrowline.Scenes;
 /// </summary>
 public static class BuilderKit
 {
-    extension<B>(B b) where B : struct, IBuilder<B>
+    extension<TBuilder>(TBuilder b) where TBuilder : struct, IBuilder<TBuilder>
     {
         /// <summary>The object this context builds under (a group's pivot).</summary>
         public SceneObject Node => b.Parent?.SceneObject ?? throw new InvalidOperationException("This context builds at the scene's roots.");
@@ -20,13 +20,13 @@ public static class BuilderKit
         public Transform Frame => b.Parent ?? throw new InvalidOperationException("This context builds at the scene's roots.");
 
         /// <summary>A context inside a new empty object under this one: a part group, a joint, a pivot.</summary>
-        public B Group(string name, Vector3 position = default, Quaternion? rotation = null) => b.In(b.Pivot(name, position, rotation));
+        public TBuilder Group(string name, Vector3 position = default, Quaternion? rotation = null) => b.In(b.Pivot(name, position, rotation));
 
-        public B In(Transform? parent) => b.At(parent, b.Layer);
+        public TBuilder In(Transform? parent) => b.At(parent, b.Layer);
 
-        public B In(SceneObject parent) => b.At(parent.Transform, b.Layer);
+        public TBuilder In(SceneObject parent) => b.At(parent.Transform, b.Layer);
 
-        public B OnLayer(int layer) => b.At(b.Parent, layer);
+        public TBuilder OnLayer(int layer) => b.At(b.Parent, layer);
 
         /// <summary>An empty object: a joint, a pivot or a group.</summary>
         public SceneObject Pivot(string name, Vector3 position = default, Quaternion? rotation = null)

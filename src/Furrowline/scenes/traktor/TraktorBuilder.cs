@@ -1,7 +1,7 @@
 using System.Numerics;
-using Furrowline.Platform;
 using Furrowline.Controls;
 using Furrowline.Implements;
+using Furrowline.Platform;
 using Furrowline.Tractor;
 using Kit = Furrowline.Scenes.Builder<Furrowline.Scenes.TraktorPalette>;
 

@@ -19,7 +19,7 @@ internal static class TraktorPhysics
     /// A physics wheel whose resting centre is <paramref name="centre"/>: the mount sits above it by
     /// the part of the travel the spring keeps extended.
     /// </summary>
-    public static SceneObject Wheel<B>(B body, string name, Vector3 centre, float radius, bool steered) where B : struct, IBuilder<B>
+    public static SceneObject Wheel<TBuilder>(TBuilder body, string name, Vector3 centre, float radius, bool steered) where TBuilder : struct, IBuilder<TBuilder>
     {
         var o = body.Pivot(name, centre + new Vector3(0, SuspensionTravel * TargetPosition, 0));
         var w = o.AddComponent<WheelCollider>();

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Furrowline.Implements;
 using Furrowline.Content;
-using Furrowline.Platform;
 using Furrowline.Controls;
+using Furrowline.Implements;
+using Furrowline.Platform;
 using Furrowline.Tractor;
 using Kit = Furrowline.Scenes.Builder<Furrowline.Scenes.TraktorPalette>;
 
@@ -300,7 +300,7 @@ public static class TraktorScene
 
     // ---- mirrors: a reflecting quad faces along its own up axis; its layer is never reflected ----
 
-    static SceneObject MirrorQuad<B>(B b, string name, Vector3 at, Vector2 size, Quaternion rotation, int textureSize) where B : struct, IBuilder<B>
+    static SceneObject MirrorQuad<TBuilder>(TBuilder b, string name, Vector3 at, Vector2 size, Quaternion rotation, int textureSize) where TBuilder : struct, IBuilder<TBuilder>
     {
         var mat = new Material(name + " Glass", new Color(0.9f, 0.93f, 0.96f), "Mirror") { Glossiness = 0.9f };
         mat.SetTexture("_ReflectionTex", null);

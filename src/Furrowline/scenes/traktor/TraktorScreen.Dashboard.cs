@@ -82,7 +82,7 @@ internal static partial class TraktorScreen
         {
             float ang = (90f + minAngle + (maxAngle - minAngle) * Math.Min(1f, fraction(v))) * MathF.PI / 180f;
             var at = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * size * 0.27f;
-            Label(dial, "Mark " + v, new(UiAnchor.Center, at, new Vector2(40, 18)), ((int)v).ToString(), Theme.Bold(size * 0.08f));
+            Label(dial, "Mark " + v, new(UiAnchor.Center, at, new Vector2(40, 18)), ((int)v).ToString(System.Globalization.CultureInfo.InvariantCulture), Theme.Bold(size * 0.08f));
         }
     }
 
