@@ -1,8 +1,8 @@
 using System.Numerics;
-using Furrowline.Implements;
 using Furrowline.Content;
-using Furrowline.Platform;
 using Furrowline.Controls;
+using Furrowline.Implements;
+using Furrowline.Platform;
 using Furrowline.Tractor;
 using static Furrowline.Platform.UiBuilder;
 

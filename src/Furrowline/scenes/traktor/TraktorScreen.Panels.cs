@@ -1,7 +1,7 @@
 using System.Numerics;
 using Furrowline.Content;
-using Furrowline.Platform;
 using Furrowline.Controls;
+using Furrowline.Platform;
 using Furrowline.Tractor;
 using static Furrowline.Platform.UiBuilder;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Furrowline.Controls;
 using Furrowline.Implements;
 using Furrowline.Platform;
-using Furrowline.Controls;
 using Furrowline.Tractor;
 using static Furrowline.Platform.UiBuilder;
 
