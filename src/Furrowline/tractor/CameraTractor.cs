@@ -14,6 +14,12 @@ public sealed class CameraTractor : Component
 {
     public Transform? target_Car;
     public float distance = 6f;
+    /// <summary>Chase view: the orbit swings round behind the tractor as it turns (drags still look around).</summary>
+    public bool chase;
+    /// <summary>Switches between the free orbit and the chase view.</summary>
+    public KeyCode chaseKey = KeyCode.None;
+    /// <summary>How fast the chase view swings behind the tractor, per second.</summary>
+    public float chaseRate = 2.5f;
     float x;
     float y;
     float xSpeed = 250f;
@@ -60,6 +66,8 @@ public sealed class CameraTractor : Component
             // (and every camera after it NaN); the yaw itself is left unwrapped.
             float turn = drag.X * xSpeed * 0.02f;
             if (float.IsFinite(x + turn)) x += turn;
+            if (chase && drag.X == 0f)
+                x += MathX.DeltaAngle(x, target_Car.EulerAngles.Y) * Math.Clamp(chaseRate * Time.DeltaTime, 0f, 1f);
             if (!float.IsFinite(drag.Y)) drag.Y = 0f;
             y = ClampAngle(y - drag.Y * ySpeed * 0.02f, yMinLi, yMaxLi);
             Quaternion rotation = Quat.Euler(y, x, 0f);
@@ -76,9 +84,14 @@ public sealed class CameraTractor : Component
         else if (scroll < 0f) distance += 1f;
         distance = Math.Clamp(distance, MinDistance, MaxDistance);
 
+        if (chaseKey != KeyCode.None && input.GetKeyDown(chaseKey)) ToggleChase();
+
         if (input.GetKeyDown(KeyCode.RightShift)) { xSpeed = 0f; ySpeed = 0f; }
         else if (input.GetKeyUp(KeyCode.RightShift)) { xSpeed = 250f; ySpeed = 120f; }
     }
+
+    /// <summary>Also bound to the camera button on the screen.</summary>
+    public void ToggleChase() => chase = !chase;
 
     /// <summary>
     /// Where the camera can be on its way from the target to where the orbit wants it: short of the

@@ -39,4 +39,32 @@ public sealed class YardCameraTests
         Assert.False(host.Scene.GetSystem<PhysicsWorld>().Raycast(target, p - target, out var hit, Vector3.Distance(p, target), ~0, own),
             $"{hit.Collider?.SceneObject.Name} stands between the camera and the tractor");
     }
+
+    [Fact]
+    public void The_chase_view_swings_round_behind_the_tractor_as_it_turns()
+    {
+        using var host = new GameHost(GameScenes.Register);
+        host.Load(TraktorScene.Name);
+        var tractor = host.Get<Tractor_01>();
+        var cam = host.Get<CameraTractor>();
+        host.Tap(TraktorKeys.Engine);
+        host.Run(1.5f);
+        host.Tap(TraktorKeys.Chase);
+        Assert.True(cam.chase);
+
+        // Reverse while turning: the tractor ends up facing somewhere new.
+        host.SetAxis(InputBindings.Vertical, -0.6f);
+        host.SetAxis(InputBindings.Horizontal, 1f);
+        host.Run(4f);
+        host.SetAxis(InputBindings.Vertical, 0f);
+        host.SetAxis(InputBindings.Horizontal, 0f);
+        host.Run(3f);
+
+        float heading = tractor.Transform.EulerAngles.Y;
+        Assert.True(MathF.Abs(MathX.DeltaAngle(heading, 0f)) > 10f, $"the tractor only turned to {heading}");
+        Assert.InRange(MathX.DeltaAngle(cam.Yaw, heading), -5f, 5f);
+
+        host.Tap(TraktorKeys.Chase);
+        Assert.False(cam.chase);
+    }
 }

@@ -42,6 +42,8 @@ public static class TraktorKeys
     public const KeyCode MultiFootL = KeyCode.PageUp, MultiFootR = KeyCode.PageDown;
 
     public const KeyCode Help = KeyCode.F1;
+    /// <summary>The camera: free orbit or chasing behind the tractor.</summary>
+    public const KeyCode Chase = KeyCode.F2;
 
     /// <summary>Gives the tractor its keys: engine, boost, lifts, control side, loader arm and plate, pick-up, bale grab.</summary>
     public static void Bind(Tractor_01 t)
@@ -140,6 +142,7 @@ public static class TraktorKeys
         ("Tab", "change tractor (engine running)"),
         ("mouse drag / wheel", "orbit / zoom the camera"),
         ("Right Shift", "hold the camera still"),
+        ("F2", "camera: orbit / chase behind"),
         ("O / P", "paint the tractor"),
         ("F1", "this help"),
     };

@@ -279,6 +279,7 @@ public static class TraktorScene
         cam.SceneObject.AddComponent<AudioListener>();
         var orbit = cam.SceneObject.AddComponent<CameraTractor>();
         orbit.target_Car = rig.CameraTarget;
+        orbit.chaseKey = TraktorKeys.Chase;
         return cam;
     }
 
