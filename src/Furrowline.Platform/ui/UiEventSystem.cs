@@ -53,7 +53,7 @@ public sealed class UiEventSystem : SceneSystem
     }
 
     /// <summary>3D texts to paint, in enable order.</summary>
-    internal readonly List<TextMesh3D> TextMeshes = new();
+    public readonly List<TextMesh3D> TextMeshes = new();
 
     public Dropdown? OpenDropdown => openDropdown;
     public InputField? FocusedField => focused;

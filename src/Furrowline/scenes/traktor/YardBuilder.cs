@@ -55,7 +55,7 @@ public static class YardBuilder
     static void SkyAndSun(Scene scene)
     {
         SceneKit.Sun(scene, new Vector3(48, -35, 0), 1.15f);
-        var r = scene.Render;
+        var r = scene.RenderSettings;
         r.SkyTop = Color.FromHex("#3F79C9");
         r.SkyHorizon = Color.FromHex("#CFE3F2");
         r.SkyGround = Color.FromHex("#7D8A63");
