@@ -14,9 +14,8 @@ public sealed class Visibility : SceneSystem
     public static bool InvertCulling { get => invertCulling; set => invertCulling = value; }
 
     readonly List<Camera> cameras = new();
-    // One snapshot and one result list per nesting level: a camera drawn by hand inside a
-    // will-render call (a mirror's) must not disturb the lists of the camera being drawn.
-    readonly List<List<Renderer>> snapshots = new();
+    // One result list per nesting level: a camera drawn by hand inside a will-render call (a
+    // mirror's) must not disturb the list of the camera being drawn.
     readonly List<List<VisibleRenderer>> results = new();
     int depth;
 
@@ -62,26 +61,24 @@ public sealed class Visibility : SceneSystem
     {
         culled = 0;
         var reg = Scene.FindSystem<RenderRegistry>();
-        while (results.Count <= depth) { snapshots.Add(new List<Renderer>()); results.Add(new List<VisibleRenderer>()); }
+        while (results.Count <= depth) results.Add(new List<VisibleRenderer>());
         var visible = results[depth];
         visible.Clear();
         if (reg == null || !HasViewport(camera)) return visible;
 
         var frustum = new Frustum(camera.WorldToCameraMatrix * camera.ProjectionMatrix);
-        // A will-render call may add or remove renderers (a mirror making its camera); walk a snapshot.
-        var snapshot = snapshots[depth];
-        snapshot.Clear();
-        snapshot.AddRange(reg.Renderers);
+        // No game code runs while culling; the will-render calls, which may add or remove renderers
+        // (a mirror making its camera), come after, on the list.
+        var list = reg.Renderers;
         int mask = camera.CullingMask;
-        for (int i = 0; i < snapshot.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            var r = snapshot[i];
-            if (!r.HasGeometry || !r.IsActiveAndEnabled || (mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var r = list[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0 || !r.IsActiveAndEnabled || !r.HasGeometry) continue;
             var (min, max) = r.WorldBounds();
             if (!frustum.Intersects(min, max)) { culled++; continue; }
             visible.Add(new VisibleRenderer(r, min, max));
         }
-        snapshot.Clear();
 
         depth++;
         try

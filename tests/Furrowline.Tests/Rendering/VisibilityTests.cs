@@ -151,4 +151,27 @@ public class VisibilityTests
         host.Step();
         Assert.Single(w.Calls);
     }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(-10f, false)]
+    public void A_mirror_renders_its_reflection_only_while_a_camera_sees_it(float z, bool seen)
+    {
+        using var host = new GameHost();
+        Furrowline.Tractor.MirrorReflection mirror = null!;
+        host.LoadFixture(s =>
+        {
+            s.CreateObject("viewer").AddComponent<Camera>();
+            var glass = s.CreateObject("glass", new Vector3(0, 0, z));
+            glass.Transform.LocalRotation = Quat.Euler(-90, 0, 0);   // facing the viewer
+            glass.Layer = Furrowline.Tractor.MirrorReflection.NeverReflectedLayer;
+            var r = glass.AddComponent<MeshRenderer>();
+            r.Mesh = Primitives.Plane;
+            r.SharedMaterial = new Material("Mirror", Color.White, "Mirror");
+            mirror = glass.AddComponent<Furrowline.Tractor.MirrorReflection>();
+        });
+        host.Step(3);
+        Assert.Equal(seen ? 1 : 0, mirror.ReflectionCameraCount);
+        Assert.Equal(seen, mirror.ReflectionTexture != null);
+    }
 }
