@@ -8,8 +8,9 @@ namespace Furrowline.Bench;
 
 /// <summary>
 /// One frame of the real "traktor" scene: both tractors, each with its tipper hitched, tractor A
-/// driving at half throttle on a gentle turn, every mirror in the scene (the renderer's will-render
-/// calls do not run headless, so this is game and physics time only). Frames of 0.02 s.
+/// driving at half throttle on a gentle turn, every mirror in the scene (headless, the visibility
+/// path still culls for each camera and makes the will-render calls of what it sees, reflection
+/// cameras included, as the window does). Frames of 0.02 s.
 /// Target: at most 1.5 ms per frame.
 /// </summary>
 [MemoryDiagnoser]

@@ -16,6 +16,7 @@ internal sealed class DesktopWindow : IDisposable
     readonly DesktopOptions options;
     readonly InputMapper input = new();
     readonly FrameOverlay overlay = new() { Visible = Environment.GetEnvironmentVariable("FL_OVERLAY") == "1" };
+    GpuResources? gpu;
     SceneRenderer? renderer;
     UiPainter? painter;
     AudioOutput? audio;
@@ -51,9 +52,10 @@ internal sealed class DesktopWindow : IDisposable
             return false;
         }
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        renderer = new SceneRenderer(engine, log);
+        gpu = new GpuResources(engine.Scenes, new GlUploader(), log);
+        renderer = new SceneRenderer(engine, gpu, log);
         if (!renderer.Ready) log.Error("window: the renderer's shaders did not compile; the 3D view stays black");
-        painter = new UiPainter(log);
+        painter = new UiPainter(gpu, log);
         audio = AudioOutput.Start(engine, options.Mute, log);
         UpdateScreen();
         log.Info($"window: {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Quality.Level} ({QualitySettings.Names[engine.Quality.Level]})");
@@ -187,6 +189,7 @@ internal sealed class DesktopWindow : IDisposable
         audio?.Dispose(); audio = null;
         painter?.Dispose(); painter = null;
         renderer?.Dispose(); renderer = null;
+        gpu?.Dispose(); gpu = null;
         if (open) { Raylib.CloseWindow(); open = false; }
     }
 }

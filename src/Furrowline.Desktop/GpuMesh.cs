@@ -2,26 +2,17 @@ using Furrowline.Platform;
 
 namespace Furrowline.Desktop;
 
-/// <summary>A mesh uploaded to the GPU: one interleaved buffer (position, normal, uv, colour) and 32-bit indices.</summary>
+/// <summary>A mesh uploaded to the GPU: one interleaved buffer (position, normal, uv, colour) and 32-bit indices. <see cref="GpuResources"/> owns it.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     const int FloatsPerVertex = 12;
     uint vao, vbo, ebo;
 
     public int IndexCount { get; private set; }
-    public int Version { get; private set; } = -1;
 
-    /// <summary>The GPU copy of a mesh, uploaded again when its data changed.</summary>
-    public static GpuMesh For(Mesh mesh)
+    /// <summary>Puts the mesh's current data into the buffers (made on the first call).</summary>
+    public void Upload(Mesh m)
     {
-        if (mesh.RendererData is not GpuMesh g) mesh.RendererData = g = new GpuMesh();
-        if (g.Version != mesh.Version) g.Upload(mesh);
-        return g;
-    }
-
-    void Upload(Mesh m)
-    {
-        Version = m.Version;
         int n = m.Vertices.Length;
         var data = new float[n * FloatsPerVertex];
         bool hasNormals = m.Normals.Length == n, hasUvs = m.Uvs.Length == n, hasColors = m.Colors != null && m.Colors.Length == n;
@@ -79,6 +70,6 @@ internal sealed unsafe class GpuMesh : IDisposable
         uint a = vao, b = vbo, c = ebo;
         Gl.DeleteVertexArrays(1, &a); Gl.DeleteBuffers(1, &b); Gl.DeleteBuffers(1, &c);
         vao = vbo = ebo = 0;
-        Version = -1;
+        IndexCount = 0;
     }
 }

@@ -13,7 +13,8 @@ internal sealed unsafe class GpuTarget : IDisposable
     public int Height { get; }
     public uint Framebuffer => fbo;
 
-    GpuTarget(int w, int h) { Width = w; Height = h; }
+    /// <summary>A target of that size with nothing allocated yet (tests fake the GL side with it).</summary>
+    internal GpuTarget(int w, int h) { Width = w; Height = h; }
 
     /// <summary>A framebuffer; null if the driver refuses it.</summary>
     public static GpuTarget? Create(int width, int height, bool color, bool depth, bool shadowCompare = false, bool hdr = false)

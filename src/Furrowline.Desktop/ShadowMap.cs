@@ -73,7 +73,8 @@ internal sealed class ShadowMap : IDisposable
         Gl.PolygonOffset(1.5f, 2f);
     }
 
-    public unsafe void End()
+    /// <summary>Puts back the state <see cref="Begin"/> changed and unbinds the map.</summary>
+    public static unsafe void End()
     {
         Gl.Disable(Gl.POLYGON_OFFSET_FILL);
         Gl.Enable(Gl.CULL_FACE);

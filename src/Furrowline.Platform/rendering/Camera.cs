@@ -133,7 +133,7 @@ public sealed class Camera : Component
     {
         var host = EngineOrNull?.CameraRenderer;
         if (host != null) host.Render(this);
-        else RenderHooks.WillRenderCamera(Scene, this);
+        else Visibility.Of(Scene).Collect(this, out _);
     }
 
     /// <summary>The enabled camera tagged "MainCamera" (the first one found).</summary>

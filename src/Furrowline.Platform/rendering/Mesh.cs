@@ -25,8 +25,11 @@ public sealed class Mesh : IAsset
     public Vector3 BoundsMin { get; private set; }
     public Vector3 BoundsMax { get; private set; }
     public int Version { get; private set; }
-    /// <summary>The renderer's handle for the uploaded copy.</summary>
-    [field: NotCopied] public object? RendererData { get; set; }
+    /// <summary>
+    /// Made once and drawn by any scene (the engine's shared primitives): the window keeps its GPU
+    /// copy for the whole run instead of freeing it with the scene that first drew it.
+    /// </summary>
+    public bool SharedAcrossScenes { get; set; }
 
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {

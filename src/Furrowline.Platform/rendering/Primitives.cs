@@ -33,7 +33,7 @@ public static class Primitives
     {
         lock (gate)
         {
-            if (!shared.TryGetValue(key, out var m)) shared[key] = m = make();
+            if (!shared.TryGetValue(key, out var m)) { shared[key] = m = make(); m.SharedAcrossScenes = true; }
             return m;
         }
     }

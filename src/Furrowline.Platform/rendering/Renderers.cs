@@ -34,6 +34,9 @@ public abstract class Renderer : Component
 
     /// <summary>Bounds in world space (axis-aligned), for culling.</summary>
     public abstract (Vector3 min, Vector3 max) WorldBounds();
+
+    /// <summary>False while there is nothing to draw (a mesh renderer without a mesh); such a renderer is never visible.</summary>
+    public virtual bool HasGeometry => true;
 }
 
 /// <summary>Draws a mesh with a material at the object's transform.</summary>
@@ -41,10 +44,21 @@ public class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
+    public override bool HasGeometry => Mesh != null;
+
+    // The last bounds, kept while neither the transform nor the mesh changes: every camera culls
+    // every renderer each frame, and most of them stand still.
+    [NotCopied] Mesh? boundsMesh;
+    [NotCopied] int boundsMeshVersion, boundsTransformVersion;
+    [NotCopied] Vector3 boundsMin, boundsMax;
+
     public override (Vector3 min, Vector3 max) WorldBounds()
     {
-        if (Mesh == null) { var p = Transform.Position; return (p, p); }
-        var m = Transform.LocalToWorld;
+        var t = Transform;
+        if (Mesh == null) { var p = t.Position; return (p, p); }
+        if (ReferenceEquals(boundsMesh, Mesh) && boundsMeshVersion == Mesh.Version && boundsTransformVersion == t.Version)
+            return (boundsMin, boundsMax);
+        var m = t.LocalToWorld;
         Vector3 a = Mesh.BoundsMin, b = Mesh.BoundsMax;
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         for (int i = 0; i < 8; i++)
@@ -52,6 +66,8 @@ public class MeshRenderer : Renderer
             var c = Vector3.Transform(new Vector3((i & 1) == 0 ? a.X : b.X, (i & 2) == 0 ? a.Y : b.Y, (i & 4) == 0 ? a.Z : b.Z), m);
             min = Vector3.Min(min, c); max = Vector3.Max(max, c);
         }
+        boundsMesh = Mesh; boundsMeshVersion = Mesh.Version; boundsTransformVersion = t.Version;
+        boundsMin = min; boundsMax = max;
         return (min, max);
     }
 }
@@ -109,73 +125,4 @@ public sealed class QualitySettings
     /// <summary>How many point or spot lights light each pixel.</summary>
     public int PixelLightCount { get; set; } = 4;
     public event Action<int>? Changed;
-}
-
-/// <summary>Runs the will-render calls of components on renderers that a camera is about to draw.</summary>
-public static class RenderHooks
-{
-    [ThreadStatic] static bool invertCulling;
-
-    /// <summary>Swaps front and back faces while set (a mirror renders its reflection with it on).</summary>
-    public static bool InvertCulling { get => invertCulling; set => invertCulling = value; }
-
-    static readonly IComparer<Camera> ByDepth = Comparer<Camera>.Create(static (x, y) => x.Depth.CompareTo(y.Depth));
-
-    /// <summary>Headless stand-in for drawing: every enabled camera in depth order "draws" every visible renderer.</summary>
-    public static void WillRenderAll(Scene scene)
-    {
-        var reg = scene.FindSystem<RenderRegistry>();
-        if (reg == null || reg.Cameras.Count == 0) return;
-        int n = reg.Cameras.Count;
-        var cams = System.Buffers.ArrayPool<Camera>.Shared.Rent(n);
-        try
-        {
-            reg.Cameras.CopyTo(cams);
-            Array.Sort(cams, 0, n, ByDepth);
-            for (int i = 0; i < n; i++)
-                if (cams[i].IsActiveAndEnabled) WillRenderCamera(scene, cams[i]);
-        }
-        finally { System.Buffers.ArrayPool<Camera>.Shared.Return(cams, clearArray: true); }
-    }
-
-    /// <summary>Headless stand-in for drawing one camera: the will-render calls of the renderers in its culling mask.</summary>
-    public static void WillRenderCamera(Scene scene, Camera cam)
-    {
-        var reg = scene.FindSystem<RenderRegistry>();
-        if (reg == null) return;
-        // A will-render call may add or remove renderers (a mirror making its camera); walk a snapshot.
-        int n = reg.Renderers.Count;
-        var list = System.Buffers.ArrayPool<Renderer>.Shared.Rent(n);
-        try
-        {
-            reg.Renderers.CopyTo(list);
-            for (int i = 0; i < n; i++)
-            {
-                var r = list[i];
-                if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
-                WillRender(r, cam);
-            }
-        }
-        finally { System.Buffers.ArrayPool<Renderer>.Shared.Return(list, clearArray: true); }
-    }
-
-    /// <summary>Calls the will-render step of every component on the renderer's object, with <see cref="Camera.Current"/> set to the camera.</summary>
-    public static void WillRender(Renderer r, Camera cam)
-    {
-        var comps = r.SceneObject.Components;
-        var before = Camera.Current;
-        Camera.Current = cam;
-        try
-        {
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (!c.Kind.HasWillRender || !c.IsActiveAndEnabled) continue;
-                // Called directly, not through a delegate: this runs for every drawn renderer each frame.
-                try { c.RunWillRender(cam); }
-                catch (Exception e) when (!c.Engine.ThrowOnComponentErrors) { c.Engine.ReportError(c, "will-render", e); }
-            }
-        }
-        finally { Camera.Current = before; }
-    }
 }

@@ -18,7 +18,11 @@ public class Texture : IAsset
     public int Version { get; private set; }
     public bool Repeat { get; set; } = true;
     public bool Smooth { get; set; } = true;
-    [field: NotCopied] public object? RendererData { get; set; }
+    /// <summary>
+    /// Made once and shown by any scene (the cached UI shapes and icons): the window keeps its GPU
+    /// copy for the whole run instead of freeing it with the scene that first drew it.
+    /// </summary>
+    public bool SharedAcrossScenes { get; set; }
 
     public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
     public void SetPixel(int x, int y, Color c) { if ((uint)x < Width && (uint)y < Height) Pixels[y * Width + x] = c; }
@@ -55,6 +59,7 @@ public class Texture : IAsset
 public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, string name = "render texture") : base(width, height, name) { }
+    /// <summary>True while the window holds a framebuffer for it.</summary>
     public bool IsCreated { get; set; }
     /// <summary>Releases the GPU copy; the renderer frees it on its next frame.</summary>
     public bool Released { get; private set; }

@@ -219,7 +219,7 @@ public sealed class Engine : IDisposable
     {
         Update(realDelta);
         var scene = Scenes.Active;
-        if (scene != null) RenderHooks.WillRenderAll(scene);
+        if (scene != null) Visibility.RunFrame(scene);
         EndFrame();
     }
 

@@ -39,7 +39,7 @@ public sealed class Scene
     public IReadOnlyList<SceneSystem> Systems => systems;
 
     /// <summary>Look of the scene: ambient light, sky, fog.</summary>
-    public RenderSettings Render { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
 
     // ---- building ----
 

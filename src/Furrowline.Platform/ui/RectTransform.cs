@@ -160,7 +160,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>A root canvas covers the screen whatever its own rect transform says.</summary>
-    internal void RootLayout(Canvas canvas, out Matrix3x2 toScreen, out Rect rect)
+    public void RootLayout(Canvas canvas, out Matrix3x2 toScreen, out Rect rect)
     {
         float s = canvas.ScaleFactor;
         var size = canvas.ScreenSize / s;
@@ -169,7 +169,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Lays this widget out in its parent's rectangle, given the parent's screen matrix.</summary>
-    internal void Layout(in Matrix3x2 parentToScreen, in Rect parentRect, out Matrix3x2 toScreen, out Rect rect)
+    public void Layout(in Matrix3x2 parentToScreen, in Rect parentRect, out Matrix3x2 toScreen, out Rect rect)
     {
         var psize = parentRect.Size;
         var amin = parentRect.Min + AnchorMin * psize;

@@ -29,7 +29,7 @@ public sealed class TextMesh3D : Component
     /// <summary>Bumps when the texture needs painting again.</summary>
     public int Version { get; private set; }
     /// <summary>The version the painter last drew (set by the desktop).</summary>
-    internal int PaintedVersion = -1;
+    public int PaintedVersion { get; set; } = -1;
     /// <summary>Text width over line height, measured by the painter; a guess until then.</summary>
     internal float Aspect = -1f;
 
@@ -104,7 +104,7 @@ public sealed class TextMesh3D : Component
     }
 
     /// <summary>Desktop side: replaces the texture with one of the painted size.</summary>
-    internal void SetTexture(Texture t, float aspect)
+    public void SetTexture(Texture t, float aspect)
     {
         texture = t;
         if (material != null) material.MainTexture = t;

@@ -81,7 +81,7 @@ public sealed class UiEventSystem : SceneSystem
     }
 
     /// <summary>3D texts to paint, in enable order.</summary>
-    internal readonly List<TextMesh3D> TextMeshes = new();
+    public List<TextMesh3D> TextMeshes { get; } = new();
 
     public Dropdown? OpenDropdown => openDropdown;
     public InputField? FocusedField => focused;

@@ -19,7 +19,7 @@ public static class UiShapes
         lock (cache)
         {
             if (cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.Procedural(w, h, t => draw(new PixelPainter(t)), "icon " + name);
+            s = Sprite.Procedural(w, h, t => { draw(new PixelPainter(t)); t.SharedAcrossScenes = true; }, "icon " + name);
             cache[name] = s;
             return s;
         }

@@ -17,7 +17,7 @@ public static class ProvingGroundScene
     {
         var b = new Builder(scene);
         b.Sun(new Vector3(50, -30, 0));
-        scene.Render.Fog = true;
+        scene.RenderSettings.Fog = true;
 
         var grass = Mat("Grass", new Color(0.36f, 0.55f, 0.25f));
         var concrete = Mat("Concrete", new Color(0.62f, 0.62f, 0.6f));

@@ -17,7 +17,7 @@ public static class ShowcaseScene
 
     public static void Build(Scene scene)
     {
-        var rs = scene.Render;
+        var rs = scene.RenderSettings;
         rs.AmbientColor = new Color(0.38f, 0.41f, 0.48f);
         rs.Fog = true;
         rs.FogColor = new Color(0.74f, 0.82f, 0.9f);

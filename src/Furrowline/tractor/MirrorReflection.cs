@@ -64,20 +64,20 @@ public sealed class MirrorReflection : Component
             reflectionCamera.CullingMask = ~(1 << NeverReflectedLayer) & m_ReflectLayers;
             reflectionCamera.TargetTexture = m_ReflectionTexture;
 
-            RenderHooks.InvertCulling = true;
+            Visibility.InvertCulling = true;
             reflectionCamera.Transform.Position = newpos;
             Vector3 euler = cam.Transform.EulerAngles;
             reflectionCamera.Transform.EulerAngles = new Vector3(0, euler.Y, euler.Z);
             reflectionCamera.Render();
             reflectionCamera.Transform.Position = oldpos;
-            RenderHooks.InvertCulling = false;
+            Visibility.InvertCulling = false;
 
             var mat = rend.SharedMaterial;
             if (mat.HasProperty("_ReflectionTex")) mat.SetTexture("_ReflectionTex", m_ReflectionTexture);
         }
         finally
         {
-            RenderHooks.InvertCulling = false;
+            Visibility.InvertCulling = false;
             if (m_DisablePixelLights) quality.PixelLightCount = oldPixelLightCount;
             s_InsideRendering = false;
         }

@@ -14,7 +14,7 @@ public class ShowcaseSceneTests
         host.Step();
         var reg = scene.FindSystem<RenderRegistry>()!;
         Assert.True(reg.Renderers.Count(r => r.CastShadows) >= 500);
-        Assert.True(scene.Render.Sun is { Shadows: true });
+        Assert.True(scene.RenderSettings.Sun is { Shadows: true });
         Assert.Contains(reg.Cameras, c => c.TargetTexture != null);
         Assert.Contains(reg.Cameras, c => c.Orthographic && c.Rect.Z < 1f && c.CullingMask != -1);
         var main = Camera.MainOf(scene)!;

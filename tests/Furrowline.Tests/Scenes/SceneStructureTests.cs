@@ -23,8 +23,8 @@ public sealed class SceneStructureTests
     {
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "6CA401265678F641" },
-        { "showcase", "75E14AE62EB9385B" },
-        { TraktorScene.Name, "6869A32B655FA83B" },
+        { "showcase", "FBBFC3082C605F4F" },
+        { TraktorScene.Name, "A6CECC6A0CE227D4" },
     };
 
     [Theory]

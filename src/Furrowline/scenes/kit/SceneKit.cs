@@ -36,7 +36,7 @@ public static class SceneKit
         l.Intensity = intensity;
         l.Color = new Color(1f, 0.96f, 0.88f);
         l.Shadows = true;
-        scene.Render.Sun = l;
+        scene.RenderSettings.Sun = l;
         return l;
     }
 

@@ -102,7 +102,7 @@ public static class YardBuilder
 
     static void Sky(Scene scene)
     {
-        var r = scene.Render;
+        var r = scene.RenderSettings;
         r.SkyTop = Color.FromHex("#3F79C9");
         r.SkyHorizon = Color.FromHex("#CFE3F2");
         r.SkyGround = Color.FromHex("#7D8A63");

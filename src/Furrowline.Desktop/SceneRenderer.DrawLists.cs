@@ -1,0 +1,179 @@
+using System.Numerics;
+using Furrowline.Platform;
+
+namespace Furrowline.Desktop;
+
+/// <summary>The draw lists of a camera pass and the lit shader's per-camera, per-object and per-light uniforms.</summary>
+internal sealed unsafe partial class SceneRenderer
+{
+    readonly List<DrawItem> opaque = new(), transparent = new();
+    readonly List<Light> picked = new(), lastPicked = new();
+    readonly List<Light> frameLights = new();
+    readonly float[] lightPos = new float[ShaderSources.MaxLights * 4], lightColor = new float[ShaderSources.MaxLights * 4], lightDir = new float[ShaderSources.MaxLights * 4];
+    readonly Material fallbackMaterial = new("Default", Color.White);
+
+    // The current camera's values, uploaded into each lit variant the first time it is used for that camera.
+    Matrix4x4 camViewProj;
+    Vector3 camPosition;
+    int cameraStamp;
+    LitProgram? current;
+    bool lastPickedValid;
+
+    readonly struct DrawItem
+    {
+        public readonly MeshRenderer Renderer;
+        public readonly Mesh Mesh;
+        public readonly float Distance;
+        public readonly Vector3 Center;
+        public readonly float Radius;
+        public DrawItem(MeshRenderer r, Mesh mesh, float d, Vector3 center, float radius) { Renderer = r; Mesh = mesh; Distance = d; Center = center; Radius = radius; }
+    }
+
+    void CollectLights(RenderRegistry reg)
+    {
+        frameLights.Clear();
+        foreach (var l in reg.Lights) if (l.Type != LightType.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) frameLights.Add(l);
+    }
+
+    /// <summary>Sorts what the camera sees into the opaque and the transparent list.</summary>
+    void FillDrawLists(IReadOnlyList<VisibleRenderer> visible, Vector3 camPos)
+    {
+        opaque.Clear(); transparent.Clear();
+        for (int i = 0; i < visible.Count; i++)
+        {
+            var v = visible[i];
+            // A will-render call may have switched it off.
+            if (v.Renderer is not MeshRenderer mr || mr.Mesh is not { } mesh || !mr.IsActiveAndEnabled) continue;
+            var center = v.Center;
+            var item = new DrawItem(mr, mesh, Vector3.DistanceSquared(center, camPos), center, Vector3.Distance(v.Min, v.Max) * 0.5f);
+            if (mr.SharedMaterial is { Transparent: true }) transparent.Add(item);
+            else opaque.Add(item);
+        }
+        // Near first for early depth rejection; transparent far first for blending.
+        opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+    }
+
+    void BeginCameraUniforms(Matrix4x4 vp, Vector3 camPos)
+    {
+        camViewProj = vp;
+        camPosition = camPos;
+        cameraStamp++;
+        current = null;
+        lastPickedValid = false;
+        Gl.ActiveTexture(Gl.TEXTURE0 + 1);
+        Gl.BindTexture(Gl.TEXTURE_2D, shadow.Active ? shadow.DepthTexture : 0);
+        Gl.ActiveTexture(Gl.TEXTURE0);
+    }
+
+    void UploadCamera(LitProgram p)
+    {
+        var rs = scene!.RenderSettings;
+        Gl.SetMatrix(p.ViewProj, camViewProj);
+        Gl.SetVec3(p.CamPos, camPosition);
+        if (sun != null)
+        {
+            Gl.SetVec3(p.SunDir, Vector3.Normalize(sun.Transform.Forward));
+            Gl.SetVec3(p.SunColor, V(sun.Color) * sun.Intensity);
+        }
+        else { Gl.SetVec3(p.SunDir, -Vector3.UnitY); Gl.SetVec3(p.SunColor, Vector3.Zero); }
+        var amb = V(rs.AmbientColor);
+        Gl.SetVec3(p.AmbientSky, amb);
+        Gl.SetVec3(p.AmbientGround, amb * 0.55f + V(rs.SkyGround) * 0.1f);
+        Gl.SetVec3(p.FogColor, V(rs.FogColor));
+        Gl.SetFloat(p.FogDensity, rs.FogDensity);
+        Gl.SetMatrix(p.LightVP, shadow.LightViewProjection);
+        Gl.SetFloat(p.ShadowTexel, shadow.Size > 0 ? 1f / shadow.Size : 0f);
+        Gl.SetFloat(p.ShadowBias, shadow.Bias);
+        p.CameraStamp = cameraStamp;
+    }
+
+    int ShadowTaps => !shadow.Active ? 0 : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
+
+    void DrawList(List<DrawItem> items)
+    {
+        int maxLights = Math.Clamp(engine.Quality.PixelLightCount, 0, ShaderSources.MaxLights);
+        bool fog = scene!.RenderSettings.Fog;
+        int taps = ShadowTaps;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var r = item.Renderer;
+            var model = r.Transform.LocalToWorld;
+            if (!Matrix4x4.Invert(model, out var inv)) continue;
+            var mat = r.SharedMaterial ?? fallbackMaterial;
+
+            uint tex = MaterialTexture(mat, out int texMode);
+            if (!mat.Unlit) PickLights(item, maxLights); else picked.Clear();
+            var key = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
+            var p = lit.Get(key);
+            if (p == null) continue;
+            if (p != current)
+            {
+                p.Program.Use();
+                if (p.CameraStamp != cameraStamp) UploadCamera(p);
+                current = p;
+                lastPickedValid = false;
+            }
+            Gl.SetMatrix(p.Model, model);
+            Gl.SetMatrix(p.NormalMat, Matrix4x4.Transpose(inv));
+            Gl.SetColor(p.Color, mat.Color);
+            Gl.SetVec3(p.Emission, V(mat.Emission));
+            Gl.SetFloat(p.Gloss, mat.Glossiness);
+            if (texMode != 0) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }
+            if (picked.Count > 0) UploadLights(p);
+            gpu.Mesh(item.Mesh).Draw();
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>The texture to sample and how: 0 none, 1 by uv, 2 in screen space (a mirror's reflection).</summary>
+    uint MaterialTexture(Material mat, out int mode)
+    {
+        Texture? tex = mat.MainTexture;
+        mode = 1;
+        if (mat.Shader == "Mirror")
+        {
+            var refl = mat.GetTexture("_ReflectionTex");
+            if (refl != null) { tex = refl; mode = 2; }
+        }
+        uint id = tex != null ? gpu.Texture(tex) : 0;
+        if (id == 0) mode = 0;
+        return id;
+    }
+
+    void PickLights(in DrawItem item, int max)
+    {
+        if (frameLights.Count == 0 || max == 0) { picked.Clear(); return; }
+        LightPicker.Pick(frameLights, item.Center, item.Radius, max, picked);
+    }
+
+    void UploadLights(LitProgram p)
+    {
+        if (lastPickedValid && SameLights()) return;
+        lastPicked.Clear(); lastPicked.AddRange(picked); lastPickedValid = true;
+        for (int i = 0; i < picked.Count; i++)
+        {
+            var l = picked[i];
+            var pos = l.Transform.Position;
+            lightPos[i * 4] = pos.X; lightPos[i * 4 + 1] = pos.Y; lightPos[i * 4 + 2] = pos.Z; lightPos[i * 4 + 3] = l.Range;
+            lightColor[i * 4] = l.Color.R * l.Intensity; lightColor[i * 4 + 1] = l.Color.G * l.Intensity; lightColor[i * 4 + 2] = l.Color.B * l.Intensity;
+            lightColor[i * 4 + 3] = l.Type == LightType.Spot ? 2f : 1f;
+            var fwd = l.Transform.Forward;
+            lightDir[i * 4] = fwd.X; lightDir[i * 4 + 1] = fwd.Y; lightDir[i * 4 + 2] = fwd.Z;
+            lightDir[i * 4 + 3] = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathX.Deg2Rad);
+        }
+        fixed (float* a = lightPos) Gl.Uniform4fv(p.LightPos, picked.Count, a);
+        fixed (float* a = lightColor) Gl.Uniform4fv(p.LightColor, picked.Count, a);
+        fixed (float* a = lightDir) Gl.Uniform4fv(p.LightDir, picked.Count, a);
+    }
+
+    bool SameLights()
+    {
+        if (picked.Count != lastPicked.Count) return false;
+        for (int i = 0; i < picked.Count; i++) if (!ReferenceEquals(picked[i], lastPicked[i])) return false;
+        return true;
+    }
+
+    static Vector3 V(Color c) => new(c.R, c.G, c.B);
+}
