@@ -20,7 +20,8 @@ internal sealed class DesktopWindow : IDisposable
     SceneRenderer? renderer;
     UiPainter? painter;
     AudioOutput? audio;
-    bool open, keySheet, focused, everFocused;
+    bool open, keySheet, focused, everFocused, screenshotFailed;
+    readonly HashSet<string> reported = new();
 
     public DesktopWindow(Engine engine, DesktopAppServices app, Log log, DesktopOptions options)
     {
@@ -96,7 +97,8 @@ internal sealed class DesktopWindow : IDisposable
             return 0;
         }
         Loop(options.Frames, bare: null);
-        return 0;
+        // A screenshot that was asked for and not written is a failed run (CI reads the exit code).
+        return screenshotFailed ? 1 : 0;
     }
 
     (double fps, double ms) Loop(int frames, BareDrawer? bare)
@@ -111,30 +113,41 @@ internal sealed class DesktopWindow : IDisposable
             if (frame == warmup) watch.Restart();
             bool last = Raylib.WindowShouldClose() || app.QuitRequested || (frames > 0 && frame >= frames - 1);
             float dt = Raylib.GetFrameTime();
-            if (dt <= 0f || frame == 0) dt = 1f / 60f;
+            if (!(dt > 0f) || !float.IsFinite(dt) || frame == 0) dt = 1f / 60f;
             overlay.Record(dt);
 
-            WindowKeys();
-            UpdateScreen();
-            input.Feed(engine.Input, engine.Screen.Height, dt);
-            engine.Update(dt);
-            audio?.Update();
+            // A game fault never closes the window: it is logged once per kind and the next frame runs.
+            try
+            {
+                UpdateScreen();
+                input.Feed(engine.Input, engine.Screen.Height, dt);
+                engine.Update(dt);
+                WindowKeys();
+                audio?.Update();
+            }
+            catch (Exception e) { Report("update", e); }
 
             var scene = engine.ActiveScene;
-            if (scene != null && bare == null) painter!.Prepare(scene);
             Raylib.BeginDrawing();
-            int w = engine.Screen.Width, h = engine.Screen.Height;
-            if (bare != null) bare.Draw(scene, w, h);
-            else
+            try
             {
-                renderer!.RenderFrame(scene, w, h);
-                if (scene != null) painter!.Draw(scene, w, h);
+                if (scene != null && bare == null) painter!.Prepare(scene);
+                int w = engine.Screen.Width, h = engine.Screen.Height;
+                if (bare != null) bare.Draw(scene, w, h);
+                else
+                {
+                    renderer!.RenderFrame(scene, w, h);
+                    if (scene != null) painter!.Draw(scene, w, h);
+                }
+                overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
+                if (keySheet) KeySheet.Draw(w, h);
+                if (engine.Prefs.Problem != null) SaveWarning(w);
+                if (last && options.Screenshot != null && bare == null) SaveScreenshot(options.Screenshot);
             }
-            overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
-            if (keySheet) KeySheet.Draw(w, h);
-            if (last && options.Screenshot != null && bare == null) SaveScreenshot(options.Screenshot);
-            Raylib.EndDrawing();
-            engine.EndFrame();
+            catch (Exception e) { Report("drawing", e); }
+            finally { Raylib.EndDrawing(); }
+            try { engine.EndFrame(); }
+            catch (Exception e) { Report("end of frame", e); }
             frame++;
             if (frame > warmup) timedFrames++;
             if (last) break;
@@ -144,15 +157,32 @@ internal sealed class DesktopWindow : IDisposable
         return (timedFrames / seconds, seconds * 1000.0 / timedFrames);
     }
 
+    void Report(string phase, Exception e)
+    {
+        string where = phase + ": " + e.GetType().Name + " " + e.TargetSite?.Name;
+        if (reported.Add(where)) log.Error($"window: the frame's {phase} failed; the game goes on: {e}");
+    }
+
+    /// <summary>The store could not read the save file: say on screen that this session is not saved.</summary>
+    static void SaveWarning(int screenWidth)
+    {
+        const string text = "PROGRESS IS NOT BEING SAVED: the save file cannot be read (see the log)";
+        int tw = Raylib.MeasureText(text, 18), x = (screenWidth - tw) / 2 - 14;
+        Raylib.DrawRectangle(x, 6, tw + 28, 30, new Raylib_cs.Color(209, 51, 41, 230));
+        Raylib.DrawText(text, x + 14, 12, 18, Raylib_cs.Color.RayWhite);
+    }
+
+    // Read from the engine's input, which counts every queued press, so a tap shorter than a frame still toggles.
     void WindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        var keys = InputBindings.WindowKeys;
+        if (engine.Input.GetKeyDown(keys.Fullscreen))
         {
             Raylib.ToggleBorderlessWindowed();
             log.Info($"window: fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) keySheet = !keySheet;
+        if (engine.Input.GetKeyDown(keys.FrameTimes)) overlay.Visible = !overlay.Visible;
+        if (engine.Input.GetKeyDown(keys.KeySheet)) keySheet = !keySheet;
         bool now = Raylib.IsWindowFocused();
         // Without a window manager (Xvfb) the window may never get focus; only a real loss pauses.
         if (now) everFocused = true;
@@ -176,11 +206,12 @@ internal sealed class DesktopWindow : IDisposable
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
             if (ok) log.Info($"window: screenshot written to {full}");
-            else log.Error($"window: could not write the screenshot {full}");
+            else { log.Error($"window: could not write the screenshot {full}"); screenshotFailed = true; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Error($"window: could not write the screenshot {path}: {e.Message}");
+            screenshotFailed = true;
         }
     }
 
