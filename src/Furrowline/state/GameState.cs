@@ -51,10 +51,13 @@ public readonly struct GameState : IEquatable<GameState>
     public void SetStar(int level, int stars) => Set(PrefKeys.Star(level), stars);
 
     /// <summary>Best result of level n as remaining time: whole minutes.</summary>
-    public float TruckMinutes(int level) => Prefs.GetFloat(PrefKeys.TruckMinutes(level));
+    // A stored time that is not a number (an edited file) reads as no time, so no timer or label shows NaN.
+    public float TruckMinutes(int level) => FiniteOrZero(Prefs.GetFloat(PrefKeys.TruckMinutes(level)));
     public void SetTruckMinutes(int level, float minutes) => Prefs.SetFloat(PrefKeys.TruckMinutes(level), minutes);
     /// <summary>Best result of level n as remaining time: seconds.</summary>
-    public float TruckSeconds(int level) => Prefs.GetFloat(PrefKeys.TruckSeconds(level));
+    public float TruckSeconds(int level) => FiniteOrZero(Prefs.GetFloat(PrefKeys.TruckSeconds(level)));
+
+    static float FiniteOrZero(float v) => float.IsFinite(v) ? v : 0f;
     public void SetTruckSeconds(int level, float seconds) => Prefs.SetFloat(PrefKeys.TruckSeconds(level), seconds);
 
     // ---- statistics ----

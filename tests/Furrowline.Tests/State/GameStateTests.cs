@@ -58,6 +58,17 @@ public class GameStateTests
         Assert.Equal(new[] { "Ring", "Horn", "Guard", "Roof", "Exhaust" }, Enum.GetValues<PartFamily>().Select(PrefKeys.Word));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_stored_time_that_is_not_a_number_reads_as_no_time(float stored)
+    {
+        prefs.SetFloat("TruckSeconds4", stored);
+        prefs.SetFloat("TruckMinutes4", stored);
+        Assert.Equal((0f, 0f), (State.TruckSeconds(4), State.TruckMinutes(4)));
+    }
+
     [Fact]
     public void A_fresh_install_reads_zero_everywhere_so_no_level_is_open()
     {
