@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Furrowline.Platform;
 
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "What a camera clears before drawing; not a [Flags] enum. The renderer and the scenes name it, so it keeps its name.")]
-public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
-
 /// <summary>
 /// A camera looking along its object's +Z. Its view matrix follows the GL convention (camera space
 /// right-handed, looking down -Z) so mirror and projection maths read as usual; the renderer uses

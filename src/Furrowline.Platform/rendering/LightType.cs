@@ -1,0 +1,3 @@
+namespace Furrowline.Platform;
+
+public enum LightType { Directional, Point, Spot }
