@@ -31,11 +31,35 @@ internal sealed class DesktopWindow : IDisposable
     public bool Open()
     {
         RaylibLog.Attach(log);
+        // Anti-aliasing is chosen when the window is made; later quality changes keep it.
+        if (!OpenWindow(multisample: engine.Quality.AntiAliasing > 0)) return false;
+        string rendererName = Gl.RendererName();
+        if (engine.Quality.AntiAliasing > 0 && Gl.IsSoftware(rendererName))
+        {
+            // On a CPU renderer multisampling costs more than the whole scene; reopen without it.
+            log.Info($"window: {rendererName} draws on the CPU; multisampling is off");
+            Raylib.CloseWindow();
+            open = false;
+            if (!OpenWindow(multisample: false)) return false;
+        }
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        gpu = new GpuResources(engine.Scenes, new GlUploader(), log);
+        renderer = new SceneRenderer(engine, gpu, log);
+        if (!renderer.Ready) log.Error("window: the renderer's shaders did not compile; the 3D view stays black");
+        painter = new UiPainter(gpu, log);
+        audio = AudioOutput.Start(engine, options.Mute, log);
+        UpdateScreen();
+        log.Info($"window: {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Quality.Level} ({QualitySettings.Names[engine.Quality.Level]})");
+        return true;
+    }
+
+    bool OpenWindow(bool multisample)
+    {
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync && !options.Bench) flags |= ConfigFlags.VSyncHint;
-        // Anti-aliasing is chosen when the window is made; later quality changes keep it.
-        if (engine.Quality.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.InitWindow(options.Width, options.Height, "Furrowline");
         if (!Raylib.IsWindowReady())
         {
@@ -52,14 +76,6 @@ internal sealed class DesktopWindow : IDisposable
             log.Error($"window: the GL function {missing} is missing; cannot draw");
             return false;
         }
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        gpu = new GpuResources(engine.Scenes, new GlUploader(), log);
-        renderer = new SceneRenderer(engine, gpu, log);
-        if (!renderer.Ready) log.Error("window: the renderer's shaders did not compile; the 3D view stays black");
-        painter = new UiPainter(gpu, log);
-        audio = AudioOutput.Start(engine, options.Mute, log);
-        UpdateScreen();
-        log.Info($"window: {engine.Screen.Width}x{engine.Screen.Height}, quality {engine.Quality.Level} ({QualitySettings.Names[engine.Quality.Level]})");
         return true;
     }
 

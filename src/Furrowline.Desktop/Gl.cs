@@ -24,6 +24,7 @@ internal static unsafe class Gl
     public const uint FRAMEBUFFER = 0x8D40, READ_FRAMEBUFFER = 0x8CA8, DRAW_FRAMEBUFFER = 0x8CA9;
     public const uint COLOR_ATTACHMENT0 = 0x8CE0, DEPTH_ATTACHMENT = 0x8D00, FRAMEBUFFER_COMPLETE = 0x8CD5, NONE = 0;
     public const uint NEAREST_FILTER = NEAREST;
+    public const uint RENDERER = 0x1F01;
 
     public static bool Loaded { get; private set; }
 
@@ -143,10 +144,26 @@ internal static unsafe class Gl
         ReadBuffer = (delegate* unmanaged<uint, void>)P("glReadBuffer");
         GetError = (delegate* unmanaged<uint>)P("glGetError");
         Finish = (delegate* unmanaged<void>)P("glFinish");
+        GetString = (delegate* unmanaged<uint, byte*>)P("glGetString");
         missing = miss;
         Loaded = miss == null;
         return Loaded;
     }
+
+    public static delegate* unmanaged<uint, byte*> GetString;
+
+    /// <summary>The driver's name for the renderer ("llvmpipe (LLVM ...)", a GPU's name), or "" before <see cref="Load"/>.</summary>
+    public static string RendererName()
+    {
+        if (GetString == null) return "";
+        var p = GetString(RENDERER);
+        return p == null ? "" : Marshal.PtrToStringUTF8((nint)p) ?? "";
+    }
+
+    /// <summary>A renderer that runs on the CPU (Mesa's llvmpipe or softpipe, SwiftShader, the Windows fallback).</summary>
+    public static bool IsSoftware(string renderer)
+        => renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase);
 
     public static void SetMatrix(int loc, in System.Numerics.Matrix4x4 m)
     {
