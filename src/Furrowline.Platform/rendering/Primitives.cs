@@ -15,6 +15,8 @@ public static class Primitives
     public static Mesh Cube => Shared("cube", () => Box(Vector3.One));
     /// <summary>A 10 x 10 plane on XZ facing +Y, centred on the origin.</summary>
     public static Mesh Plane => Shared("plane", () => PlaneMesh(10f, 10f, 1));
+    /// <summary>A round disc of radius 0.5 on XZ facing +Y, centred on the origin, 64 sides.</summary>
+    public static Mesh Disc => Shared("disc", () => DiscMesh(0.5f, 64));
     public static Mesh Sphere => Shared("sphere", () => SphereMesh(0.5f, 24, 16));
     /// <summary>Height 2 along Y, radius 0.5.</summary>
     public static Mesh Cylinder => Shared("cylinder", () => CylinderMesh(0.5f, 2f, 24));
@@ -95,6 +97,26 @@ public static class Primitives
                 b.Triangle(i, i + cells + 2, i + cells + 1, Vector3.UnitY);
             }
         return b.Build("plane");
+    }
+
+    /// <summary>
+    /// A flat disc on XZ facing +Y: a fan of <paramref name="segments"/> triangles round the centre,
+    /// every rim vertex on the circle, uvs mapping the disc onto the unit square as the plane's do.
+    /// </summary>
+    public static Mesh DiscMesh(float radius, int segments)
+    {
+        var b = new Builder();
+        segments = Math.Max(3, segments);
+        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        for (int s = 0; s < segments; s++)
+        {
+            float a = MathF.Tau * s / segments;
+            float x = MathF.Cos(a), z = MathF.Sin(a);
+            b.Vertex(new Vector3(x * radius, 0, z * radius), Vector3.UnitY, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
+        }
+        for (int s = 0; s < segments; s++)
+            b.Triangle(centre, 1 + s, 1 + (s + 1) % segments, Vector3.UnitY);
+        return b.Build("disc");
     }
 
     public static Mesh SphereMesh(float radius, int segments, int rings)

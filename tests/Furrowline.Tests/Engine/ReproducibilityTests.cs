@@ -17,7 +17,7 @@ namespace Furrowline.Tests.Engine;
 [Trait("Category", "Scene")]
 public class ReproducibilityTests
 {
-    const string Pinned = "EC3CE4A4200E84D1368690170C481AA92B94ED85AF2C8182BE23BD55A8FD930C";
+    const string Pinned = "58A82FA15A5F0AB5D7EF34B5786515F07ABFD1CE87DE48E858FFCA2E9077A852";
 
     /// <summary>Drives tractor A for a minute: start, throttle, steer both ways, brake, work the loader, reverse.</summary>
     static (string hash, float travelled) ScriptedMinute()

@@ -47,4 +47,36 @@ public class PrimitivesTests
         Assert.Equal(-0.5f, side.Min(), 3);
         Assert.Equal(0.5f, side.Max(), 3);
     }
+
+    [Theory]
+    [InlineData(0.5f, 64)]
+    [InlineData(3f, 7)]
+    public void The_disc_is_a_closed_upward_fan_within_its_radius(float radius, int segments)
+    {
+        var m = Primitives.DiscMesh(radius, segments);
+        Assert.Equal(segments * 3, m.Indices.Length);
+        Assert.All(m.Vertices, v => Assert.True(v.Y == 0f && new Vector2(v.X, v.Z).Length() <= radius + 1e-5f, $"{v} off the disc"));
+        Assert.All(m.Normals, n => Assert.Equal(Vector3.UnitY, n));
+
+        // Seen from above every triangle winds the engine's way (cross(b-a, c-a) points into the
+        // surface, -Y), and together they cover the whole polygon with no gap or overlap.
+        float area = 0f;
+        var rimEdges = new HashSet<(int, int)>();
+        for (int t = 0; t < m.Indices.Length; t += 3)
+        {
+            Vector3 a = m.Vertices[m.Indices[t]], b = m.Vertices[m.Indices[t + 1]], c = m.Vertices[m.Indices[t + 2]];
+            var cross = Vector3.Cross(b - a, c - a);
+            Assert.True(cross.Y < 0f, $"triangle {t / 3} faces down");
+            area += cross.Length() * 0.5f;
+            for (int k = 0; k < 3; k++)
+            {
+                int i = m.Indices[t + k], j = m.Indices[t + (k + 1) % 3];
+                bool rim = new Vector2(m.Vertices[i].X, m.Vertices[i].Z).Length() > radius * 0.999f && new Vector2(m.Vertices[j].X, m.Vertices[j].Z).Length() > radius * 0.999f;
+                if (rim) Assert.True(rimEdges.Add((Math.Min(i, j), Math.Max(i, j))), "a rim edge is shared by two triangles");
+            }
+        }
+        Assert.Equal(segments, rimEdges.Count);
+        float polygon = segments * 0.5f * radius * radius * MathF.Sin(MathF.Tau / segments);
+        Assert.Equal(polygon, area, 3);
+    }
 }

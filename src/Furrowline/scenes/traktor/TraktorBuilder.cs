@@ -51,7 +51,7 @@ internal static class TraktorBuilder
         c.CylX("Rear Axle Housing", p.Chassis, new Vector3(0, RearRadius, RearZ), 0.15f, 1.5f);
         c.Block("Front Axle", p.Chassis, new Vector3(0, FrontRadius, FrontZ), new Vector3(1.1f, 0.14f, 0.18f));
         c.Block("Rear Housing", p.Chassis, new Vector3(0, 1.0f, -1.55f), new Vector3(0.72f, 0.55f, 0.4f));
-        c.Block("Fuel Tank", p.BodyTrim, new Vector3(-0.52f, 0.95f, -0.25f), new Vector3(0.3f, 0.45f, 0.6f));
+        c.Block("Fuel Tank", p.Chassis, new Vector3(-0.52f, 0.95f, -0.25f), new Vector3(0.3f, 0.45f, 0.6f));
         c.Block("Battery Box", p.Chassis, new Vector3(0.5f, 0.9f, -0.2f), new Vector3(0.26f, 0.3f, 0.45f));
         c.Block("Step", p.Steel, new Vector3(-0.62f, 0.62f, -0.55f), new Vector3(0.3f, 0.04f, 0.35f));
         c.Block("Step Upper", p.Steel, new Vector3(-0.62f, 0.88f, -0.6f), new Vector3(0.3f, 0.04f, 0.3f));
@@ -59,12 +59,16 @@ internal static class TraktorBuilder
         c.CylY("Hitch Pin", p.Chrome, new Vector3(0, 0.55f, -2.08f), 0.03f, 0.2f);
     }
 
+    static readonly Mesh BonnetTrimMesh = TraktorPanel.Build("Bonnet Trim",
+        TraktorPanel.Piece.Block(new Vector3(0, 1.56f, 1.0f), new Vector3(0.7f, 0.06f, 2.0f)),
+        TraktorPanel.Piece.Block(new Vector3(0, 1.2f, 2.1f), new Vector3(0.86f, 0.7f, 0.06f)));
+
     static void Bonnet(Kit b, TraktorRig rig)
     {
         var p = b.Palette;
         rig.PaintParts[0] = b.Block("Bonnet", p.Body, new Vector3(0, 1.2f, 1.05f), new Vector3(0.82f, 0.68f, 2.1f));
-        rig.PaintParts[4] = b.Block("Bonnet Top", p.BodyTrim, new Vector3(0, 1.56f, 1.0f), new Vector3(0.7f, 0.06f, 2.0f));
-        rig.PaintParts[5] = b.Block("Nose", p.BodyTrim, new Vector3(0, 1.2f, 2.1f), new Vector3(0.86f, 0.7f, 0.06f));
+        // The top strip and the nose are one trim panel, so one paint part recolours both.
+        rig.PaintParts[4] = b.Shape("Bonnet Trim", BonnetTrimMesh, p.BodyTrim, Vector3.Zero, Vector3.One);
         b.Block("Grille", p.Chassis, new Vector3(0, 1.15f, 2.135f), new Vector3(0.66f, 0.5f, 0.02f));
         for (int i = 0; i < 5; i++)
             b.Block("Grille Slat", p.Chrome, new Vector3(0, 0.95f + i * 0.1f, 2.15f), new Vector3(0.64f, 0.025f, 0.02f));
@@ -100,10 +104,7 @@ internal static class TraktorBuilder
         c.Group("Steering Wheel", new Vector3(0, 1.64f, 0.23f), Quat.Euler(-35, 0, 0))
             .CylY("Rim", p.Seat, Vector3.Zero, 0.2f, 0.03f);
         c.CylY("Beacon", new Material("Beacon Amber", Color.FromHex("#FF9A1A")) { Emission = new Color(0.5f, 0.25f, 0f) }, new Vector3(0.55f, 2.86f, -0.6f), 0.07f, 0.12f);
-        c.Block("Mirror Arm L", p.Chassis, new Vector3(-0.85f, 2.3f, 0.62f), new Vector3(0.4f, 0.03f, 0.03f));
-        c.Block("Mirror L", p.Chrome, new Vector3(-1.05f, 2.2f, 0.62f), new Vector3(0.04f, 0.28f, 0.18f));
-        c.Block("Mirror Arm R", p.Chassis, new Vector3(0.85f, 2.3f, 0.62f), new Vector3(0.4f, 0.03f, 0.03f));
-        c.Block("Mirror R", p.Chrome, new Vector3(1.05f, 2.2f, 0.62f), new Vector3(0.04f, 0.28f, 0.18f));
+        // The rear-view mirrors (real reflecting ones) are fitted by the scene, on arms from the front pillars.
     }
 
     static void Wheels(Kit t, TraktorRig rig)
@@ -118,15 +119,19 @@ internal static class TraktorBuilder
             rig.WheelF[i] = TraktorPhysics.Wheel(t, "Wheel Collider F" + side[i], new Vector3(s * FrontTrack, FrontRadius, FrontZ), FrontRadius, steered: true);
             rig.WheelB[i] = TraktorPhysics.Wheel(t, "Wheel Collider B" + side[i], new Vector3(s * RearTrack, RearRadius, RearZ), RearRadius, steered: false);
 
-            // Rear fenders: a flat top over the wheel and sloped ends, with a tail lamp at the back.
+            // Rear fenders: a flat top over the wheel and sloped ends in one painted panel, with a
+            // tail lamp at the back.
             var f = t.Group("Fender B" + side[i], new Vector3(s * RearTrack, 0, RearZ));
-            rig.PaintParts[2 + i] = f.Block("Fender Top", p.Body, new Vector3(0, 1.62f, 0), new Vector3(0.64f, 0.05f, 1.0f));
-            f.Block("Fender Front", p.Body, new Vector3(0, 1.42f, 0.65f), new Vector3(0.64f, 0.05f, 0.5f), Quat.Euler(52, 0, 0));
-            f.Block("Fender Back", p.Body, new Vector3(0, 1.42f, -0.65f), new Vector3(0.64f, 0.05f, 0.5f), Quat.Euler(-52, 0, 0));
+            rig.PaintParts[2 + i] = f.Shape("Fender", FenderMesh, p.Body, Vector3.Zero, Vector3.One);
             f.Block("Fender Inner", p.Chassis, new Vector3(-s * 0.3f, 1.3f, 0), new Vector3(0.04f, 0.6f, 1.1f));
             f.Block("Tail Light", p.Tail, new Vector3(s * 0.2f, 1.56f, -0.82f), new Vector3(0.12f, 0.08f, 0.04f));
         }
     }
+
+    static readonly Mesh FenderMesh = TraktorPanel.Build("Fender",
+        TraktorPanel.Piece.Block(new Vector3(0, 1.62f, 0), new Vector3(0.64f, 0.05f, 1.0f)),
+        TraktorPanel.Piece.Block(new Vector3(0, 1.42f, 0.65f), new Vector3(0.64f, 0.05f, 0.5f), Quat.Euler(52, 0, 0)),
+        TraktorPanel.Piece.Block(new Vector3(0, 1.42f, -0.65f), new Vector3(0.64f, 0.05f, 0.5f), Quat.Euler(-52, 0, 0)));
 
     /// <summary>A visual wheel: its frame's Y axis is the axle; the tractor turns it with Euler (spin, steer, 90).</summary>
     static Transform VisualWheel(Kit t, string name, Vector3 at, float radius, float width, int lugs)
@@ -238,5 +243,9 @@ internal static class TraktorBuilder
         PropsPhysics.BoxCollider(root, new Vector3(0, 0.9f, 0.9f), new Vector3(0.86f, 0.8f, 2.5f));
         PropsPhysics.BoxCollider(root, new Vector3(0, 1.85f, -0.75f), new Vector3(1.45f, 1.8f, 1.5f));
         PropsPhysics.BoxCollider(root, new Vector3(0, 0.95f, -1.1f), new Vector3(1.2f, 0.7f, 1.3f));
+        // The frame rails and the front axle hang below the bonnet's box: without them a bale
+        // slips under the nose and is carried along inside the chassis.
+        PropsPhysics.BoxCollider(root, new Vector3(0, 0.62f, 0.55f), new Vector3(0.6f, 0.34f, 3.1f));
+        PropsPhysics.BoxCollider(root, new Vector3(0, FrontRadius, FrontZ), new Vector3(1.1f, 0.14f, 0.18f));
     }
 }

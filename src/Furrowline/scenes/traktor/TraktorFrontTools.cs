@@ -34,8 +34,28 @@ internal static class TraktorFrontTools
         rig.Detali_LiftFor = ballast.Node;
         ballast.Block("Ballast Carrier", p.Chassis, new Vector3(0, 0.72f, 2.2f), new Vector3(0.5f, 0.14f, 0.2f));
         for (int i = 0; i < 6; i++)
-            ballast.Block("Ballast Weight", p.Chassis, new Vector3(-0.5f + i * 0.2f, 0.8f, 2.34f), new Vector3(0.17f, 0.5f, 0.24f));
+            ballast.Block("Ballast Weight", p.Chassis, new Vector3(-0.5f + i * 0.2f, 0.72f, 2.34f), new Vector3(0.17f, 0.64f, 0.24f));
         ballast.Block("Ballast Bar", p.Steel, new Vector3(0, 1.07f, 2.34f), new Vector3(1.25f, 0.05f, 0.06f));
+        // The weights hang low and are solid, so a bale pushed in under the raised loader meets
+        // them instead of slipping under the nose and being carried along beneath the frame.
+        PropsPhysics.StaticBox(ballast.Node, new Vector3(0, 0.72f, 2.3f), new Vector3(1.2f, 0.64f, 0.32f));
+    }
+
+    /// <summary>The arm's two bent beams and the cross tube, in the arm's frame.</summary>
+    static readonly Mesh ArmFrameMesh = ArmFrame();
+
+    static Mesh ArmFrame()
+    {
+        var bend = new Vector3(0, -0.35f, 2.05f);
+        var pieces = new List<TraktorPanel.Piece>();
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var x = new Vector3(s * ArmX, 0, 0);
+            pieces.Add(TraktorPanel.Piece.Beam(x, x + bend, new Vector2(0.11f, 0.17f)));
+            pieces.Add(TraktorPanel.Piece.Beam(x + bend, x + PlateInArm, new Vector2(0.11f, 0.17f)));
+        }
+        pieces.Add(TraktorPanel.Piece.CylX(new Vector3(0, -0.8f, 2.25f), 0.07f, ArmX * 2));
+        return TraktorPanel.Build("Arm Frame", pieces.ToArray());
     }
 
     static void FrontLoader(Kit l, TraktorRig rig)
@@ -50,15 +70,10 @@ internal static class TraktorFrontTools
 
         var arm = l.Group("Loader Arm", ArmPivot);
         rig.Arm = arm.Frame;
-        var bend = new Vector3(0, -0.35f, 2.05f);
+        // Beams and cross tube in the tractor's paint are one part for the paint switcher.
+        rig.PaintParts[5] = arm.Shape("Arm Frame", ArmFrameMesh, p.Body, Vector3.Zero, Vector3.One);
         for (int s = -1; s <= 1; s += 2)
-        {
-            var x = new Vector3(s * ArmX, 0, 0);
-            arm.Beam("Arm Beam", p.Body, x, x + bend, new Vector2(0.11f, 0.17f));
-            arm.Beam("Arm Drop", p.Body, x + bend, x + PlateInArm, new Vector2(0.11f, 0.17f));
-            arm.CylX("Arm Pin", p.Chrome, x, 0.05f, 0.2f);
-        }
-        arm.CylX("Arm Cross Tube", p.Body, new Vector3(0, -0.8f, 2.25f), 0.07f, ArmX * 2);
+            arm.CylX("Arm Pin", p.Chrome, new Vector3(s * ArmX, 0, 0), 0.05f, 0.2f);
 
         var plate = arm.Group("Bucket Plate", PlateInArm);
         rig.Plate = plate.Frame;

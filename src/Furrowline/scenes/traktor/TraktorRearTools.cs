@@ -11,7 +11,11 @@ namespace Furrowline.Scenes;
 /// </summary>
 internal static class TraktorRearTools
 {
-    public static readonly Vector3 ArmMount = new(0, 0.8f, -2.1f);
+    /// <summary>
+    /// The subframe's centre: far enough back that the turret clears the rack and the bale it
+    /// carries (which stays on when the arm is fitted) whichever way the arm is slewed.
+    /// </summary>
+    public static readonly Vector3 ArmMount = new(0, 0.8f, -2.2f);
     public static readonly Vector3 Hitch = new(0, 0.5f, -2.15f);
     static readonly Vector3 BoomTip = new(0, 1.2f, 1.0f), DipperTip = new(0, -1.1f, 0.55f);
 
@@ -26,7 +30,8 @@ internal static class TraktorRearTools
         var p = r.Palette;
         rig.Loader_Back_B = r.Node;
         r.Block("Subframe", p.Loader, Vector3.Zero, new Vector3(1.55f, 0.2f, 0.36f));
-        r.Block("Mount Plate", p.Loader, new Vector3(0, 0.25f, 0.28f), new Vector3(0.62f, 0.5f, 0.16f));
+        // The plate bolts flat to the rear housing, below the rack.
+        r.Block("Mount Plate", p.Loader, new Vector3(0, 0.24f, 0.3f), new Vector3(0.62f, 0.48f, 0.28f));
         r.Block("Operator Seat", p.Seat, new Vector3(0.45f, 0.25f, -0.05f), new Vector3(0.3f, 0.08f, 0.3f));
 
         // Stabiliser paws stand up when stowed; +z swings the left one out and down, -z the right.
@@ -41,7 +46,7 @@ internal static class TraktorRearTools
         }
 
         // The slewing base turns the arm's frame to face backwards: +Z points out of the tractor.
-        var baseJ = r.Group("Slewing Base", new Vector3(0, 0.12f, -0.05f), Quat.Euler(0, 180, 0));
+        var baseJ = r.Group("Slewing Base", new Vector3(0, 0.12f, -0.1f), Quat.Euler(0, 180, 0));
         rig.Arrow_0 = baseJ.Frame;
         baseJ.CylY("Turret", p.Loader, new Vector3(0, 0.25f, 0), 0.2f, 0.5f);
         baseJ.Block("Turret Head", p.ToolYellow, new Vector3(0, 0.5f, 0.05f), new Vector3(0.3f, 0.18f, 0.4f));

@@ -23,6 +23,8 @@ public static class TraktorScene
     /// <summary>A heap of small stones to load into a tipper with the bucket.</summary>
     public static readonly Vector3 StonesAt = new(6f, 0, -7f);
     public static readonly Vector3 PondAt = new(-9f, 0, 12.5f);
+    /// <summary>The pond's round bank, the wet margin inside it and the water inside that (radii, metres).</summary>
+    public const float PondBankRadius = 3.3f, PondMarginRadius = 3.05f, PondWaterRadius = 2.9f;
 
     /// <summary>One tractor with everything it carries, its screen and its camera.</summary>
     sealed class Equipped
@@ -299,13 +301,17 @@ public static class TraktorScene
         }
     }
 
-    // ---- mirrors: a reflecting quad faces along its own up axis; its layer is never reflected ----
+    // ---- mirrors: a reflecting surface faces along its own up axis; its layer is never reflected ----
 
     static SceneObject MirrorQuad<TBuilder>(TBuilder b, string name, Vector3 at, Vector2 size, Quaternion rotation, int textureSize) where TBuilder : struct, IBuilder<TBuilder>
+        => MirrorSurface(b, name, Primitives.Plane, at, new Vector3(size.X / 10f, 1f, size.Y / 10f), rotation, textureSize);
+
+    /// <summary>A flat mesh on XZ (facing +Y) made a mirror; <paramref name="scale"/> sizes the mesh.</summary>
+    static SceneObject MirrorSurface<TBuilder>(TBuilder b, string name, Mesh mesh, Vector3 at, Vector3 scale, Quaternion rotation, int textureSize) where TBuilder : struct, IBuilder<TBuilder>
     {
         var mat = new Material(name + " Glass", new Color(0.9f, 0.93f, 0.96f), "Mirror") { Glossiness = 0.9f };
         mat.SetTexture("_ReflectionTex", null);
-        var o = b.OnLayer(MirrorReflection.NeverReflectedLayer).Shape(name, Primitives.Plane, mat, at, new Vector3(size.X / 10f, 1f, size.Y / 10f), rotation);
+        var o = b.OnLayer(MirrorReflection.NeverReflectedLayer).Shape(name, mesh, mat, at, scale, rotation);
         o.AddComponent<MirrorReflection>().m_TextureSize = textureSize;
         return o;
     }
@@ -327,10 +333,17 @@ public static class TraktorScene
         }
     }
 
+    /// <summary>
+    /// A round pond: the water is a many-sided disc inside the bank's disc, with a ring of wet mud
+    /// between them, each a little above the last so their edges meet without flicker.
+    /// </summary>
     static void Pond(Builder root, Vector3 at)
     {
         var bank = SceneKit.Mat("Pond Bank", Color.FromHex("#5B4A36"), 0.05f);
-        root.CylY("Pond Bank", bank, at + new Vector3(0, 0.01f, 0), 3.3f, 0.02f);
-        MirrorQuad(root, "Pond", at + new Vector3(0, 0.035f, 0), new Vector2(4.4f, 4.4f), Quaternion.Identity, 512);
+        var margin = SceneKit.Mat("Pond Margin", Color.FromHex("#463827"), 0.3f);
+        static Vector3 Across(float radius) => new(radius * 2f, 1f, radius * 2f);
+        root.Shape("Pond Bank", Primitives.Disc, bank, at + new Vector3(0, 0.015f, 0), Across(PondBankRadius));
+        root.Shape("Pond Margin", Primitives.Disc, margin, at + new Vector3(0, 0.03f, 0), Across(PondMarginRadius));
+        MirrorSurface(root, "Pond", Primitives.Disc, at + new Vector3(0, 0.045f, 0), Across(PondWaterRadius), Quaternion.Identity, 512);
     }
 }
