@@ -199,14 +199,14 @@ public static class Icons
 
     static void TurnArrow(PixelPainter p, bool clockwise)
     {
-        const float r = 40f, from = -20f, to = 230f;
-        p.Arc(C, r, 14, from, to, W);
-        // The head sits on the end the arrow turns towards, pointing along the turn.
-        float end = (clockwise ? from : to) * MathF.PI / 180f;
+        // A ring open at the top; the head sits on the end the turn runs towards and points across the gap.
+        const float r = 38f;
+        p.Arc(C, r, 13, clockwise ? 128f : 120f, clockwise ? 420f : 412f, W);
+        float end = (clockwise ? 120f : 60f) * MathF.PI / 180f;
         var radial = new Vector2(MathF.Cos(end), MathF.Sin(end));
         var along = clockwise ? new Vector2(radial.Y, -radial.X) : new Vector2(-radial.Y, radial.X);
         var at = C + radial * r;
-        p.Polygon(new[] { at + along * 26f, at + radial * 22f - along * 2f, at - radial * 22f - along * 2f }, W);
+        p.Polygon(new[] { at + along * 28f, at + radial * 22f - along * 4f, at - radial * 22f - along * 4f }, W);
     }
 
     /// <summary>The screen's side panels: a frame with a bar at each edge.</summary>
