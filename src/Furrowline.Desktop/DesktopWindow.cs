@@ -155,8 +155,8 @@ internal sealed class DesktopWindow : IDisposable
                     renderer!.RenderFrame(scene, w, h);
                     if (scene != null) painter!.Draw(scene, w, h);
                 }
-                overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level);
-                if (keySheet) KeySheet.Draw(w, h);
+                overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level, painter!, w, h);
+                if (keySheet) KeySheet.Draw(w, h, painter!, scene);
                 if (engine.Prefs.Problem != null) SaveWarning(w);
                 if (last && options.Screenshot != null && bare == null) SaveScreenshot(options.Screenshot);
             }

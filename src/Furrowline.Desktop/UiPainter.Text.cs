@@ -101,6 +101,23 @@ internal sealed partial class UiPainter
 
     static float Measure(Font font, string s, float px, float spacing) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(font, s, px, spacing).X;
 
+    /// <summary>
+    /// A line of text straight in window pixels (top left of the line at <paramref name="at"/>) in
+    /// the widgets' font, for what the window draws itself (the key strip, the frame times).
+    /// </summary>
+    public void DrawWindowText(string text, Vector2 at, float px, RlColor color, bool isBold = false)
+    {
+        EnsureFonts();
+        Raylib.DrawTextEx(isBold ? bold : regular, text, at, px, px / 20f, color);
+    }
+
+    /// <summary>Width in window pixels of <see cref="DrawWindowText"/>'s line.</summary>
+    public float MeasureWindowText(string text, float px, bool isBold = false)
+    {
+        EnsureFonts();
+        return Measure(isBold ? bold : regular, text, px, px / 20f);
+    }
+
     void EvictLayouts()
     {
         staleLayouts.Clear();

@@ -158,6 +158,113 @@ public static class Icons
         p.Ring(C, 16, 2, W);
     });
 
+    /// <summary>The front loader: its arm from the tractor's mast to a small bucket.</summary>
+    public static Sprite Loader => Get("loader", p =>
+    {
+        p.Box(P(10, 70), P(30, 116), 4, W);
+        p.Line(P(20, 100), P(82, 42), 14, W);
+        p.Line(P(30, 84), P(70, 66), 8, W);
+        p.Polygon(new[] { P(76, 58), P(118, 58), P(122, 22), P(84, 16) }, W);
+        p.Circle(P(20, 100), 8, new Color(0, 0, 0, 0.45f));
+    });
+
+    /// <summary>The rear loader arm: a boom and a dipper over a base, with a small grab.</summary>
+    public static Sprite RearArm => Get("rear arm", p =>
+    {
+        p.Box(P(6, 16), P(40, 42), 4, W);
+        p.Line(P(24, 40), P(58, 108), 14, W);
+        p.Line(P(58, 108), P(98, 54), 12, W);
+        p.Line(P(98, 54), P(120, 46), 8, W);
+        p.Line(P(98, 54), P(108, 26), 8, W);
+        p.Circle(P(58, 108), 8, W);
+    });
+
+    /// <summary>The bale grab: two arms from a top bar round a round bale.</summary>
+    public static Sprite BaleGrab => Get("bale grab", p =>
+    {
+        p.Circle(P(64, 56), 32, W);
+        p.Ring(P(64, 56), 20, 4, new Color(0, 0, 0, 0.4f));
+        p.Line(P(18, 112), P(110, 112), 10, W);
+        p.Line(P(18, 112), P(18, 40), 9, W);
+        p.Line(P(110, 112), P(110, 40), 9, W);
+        p.Line(P(18, 40), P(30, 28), 9, W);
+        p.Line(P(110, 40), P(98, 28), 9, W);
+    });
+
+    /// <summary>A curved arrow turning clockwise (as seen), for joints that turn.</summary>
+    public static Sprite TurnClockwise => Get("turn clockwise", p => TurnArrow(p, clockwise: true));
+
+    /// <summary>A curved arrow turning counter-clockwise.</summary>
+    public static Sprite TurnCounterClockwise => Get("turn counter-clockwise", p => TurnArrow(p, clockwise: false));
+
+    static void TurnArrow(PixelPainter p, bool clockwise)
+    {
+        // A ring open at the top; the head sits on the end the turn runs towards and points across the gap.
+        const float r = 38f;
+        p.Arc(C, r, 13, clockwise ? 128f : 120f, clockwise ? 420f : 412f, W);
+        float end = (clockwise ? 120f : 60f) * MathF.PI / 180f;
+        var radial = new Vector2(MathF.Cos(end), MathF.Sin(end));
+        var along = clockwise ? new Vector2(radial.Y, -radial.X) : new Vector2(-radial.Y, radial.X);
+        var at = C + radial * r;
+        p.Polygon(new[] { at + along * 28f, at + radial * 22f - along * 4f, at - radial * 22f - along * 4f }, W);
+    }
+
+    /// <summary>The screen's side panels: a frame with a bar at each edge.</summary>
+    public static Sprite Panels => Get("panels", p =>
+    {
+        p.BoxOutline(P(10, 20), P(118, 108), 10, 8, W);
+        p.Box(P(22, 32), P(40, 96), 3, W);
+        p.Box(P(88, 32), P(106, 96), 3, W);
+        p.Box(P(48, 30), P(80, 44), 3, Dim);
+    });
+
+    /// <summary>A tipper: its body tipped up over one axle.</summary>
+    public static Sprite Tipper => Get("tipper", p =>
+    {
+        p.Line(P(22, 46), P(116, 46), 8, W);
+        p.Line(P(22, 46), P(4, 46), 6, W);
+        p.Polygon(new[] { P(36, 56), P(118, 56), P(106, 104), P(20, 84) }, W);
+        p.Circle(P(88, 34), 16, W);
+        p.Circle(P(88, 34), 7, new Color(0, 0, 0, 0.5f));
+    });
+
+    /// <summary>The tandem tipper: a long level body on two axles.</summary>
+    public static Sprite TandemTipper => Get("tandem tipper", p =>
+    {
+        p.Box(P(24, 52), P(124, 102), 6, W);
+        p.Line(P(24, 56), P(4, 56), 8, W);
+        for (int i = 0; i < 2; i++)
+        {
+            p.Circle(P(70 + i * 36, 38), 15, W);
+            p.Circle(P(70 + i * 36, 38), 6, new Color(0, 0, 0, 0.5f));
+        }
+    });
+
+    /// <summary>The bale trailer: a flat bed carrying two round bales.</summary>
+    public static Sprite BaleTrailer => Get("bale trailer", p =>
+    {
+        p.Box(P(14, 44), P(124, 56), 3, W);
+        p.Line(P(14, 50), P(2, 50), 6, W);
+        for (int i = 0; i < 2; i++)
+        {
+            p.Circle(P(44 + i * 50, 80), 22, W);
+            p.Ring(P(44 + i * 50, 80), 12, 4, new Color(0, 0, 0, 0.4f));
+        }
+        p.Circle(P(70, 32), 13, W);
+    });
+
+    /// <summary>The multi-tool: a trailer with a crane and its grab.</summary>
+    public static Sprite Crane => Get("crane", p =>
+    {
+        p.Box(P(22, 38), P(122, 52), 3, W);
+        p.Line(P(22, 44), P(4, 44), 6, W);
+        p.Circle(P(80, 28), 13, W);
+        p.Box(P(36, 52), P(54, 82), 3, W);
+        p.Line(P(45, 80), P(92, 114), 11, W);
+        p.Line(P(92, 114), P(110, 76), 9, W);
+        p.Polygon(new[] { P(102, 76), P(120, 76), P(116, 58), P(106, 58) }, W);
+    });
+
     /// <summary>Every icon by name, for a gallery or a look-up from data.</summary>
     public static IReadOnlyDictionary<string, Func<Sprite>> All { get; } = new Dictionary<string, Func<Sprite>>
     {
@@ -167,5 +274,8 @@ public static class Icons
         ["gas pedal"] = () => GasPedal, ["steering wheel"] = () => SteeringWheel, ["dial face"] = () => DialFace,
         ["needle"] = () => Needle, ["bucket"] = () => Bucket, ["fork"] = () => Fork, ["shovel blade"] = () => ShovelBlade,
         ["hook"] = () => Hook, ["trailer"] = () => Trailer, ["lift arm"] = () => LiftArm, ["camera"] = () => Camera, ["gear"] = () => Gear,
+        ["loader"] = () => Loader, ["rear arm"] = () => RearArm, ["bale grab"] = () => BaleGrab, ["turn clockwise"] = () => TurnClockwise,
+        ["turn counter-clockwise"] = () => TurnCounterClockwise, ["panels"] = () => Panels, ["tipper"] = () => Tipper,
+        ["tandem tipper"] = () => TandemTipper, ["bale trailer"] = () => BaleTrailer, ["crane"] = () => Crane,
     };
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrowline.Controls;
 using Furrowline.Platform;
 using Furrowline.Utilities;
 using static Furrowline.Scenes.SceneKit;
@@ -8,10 +9,19 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// Physics proving ground: flat ground, a ramp, a 10 degree slope up to a plateau, a stack of crates,
 /// a trigger pad that lights a post while something is on it, and a test car on the arrow keys.
+/// F1 shows its short key sheet.
 /// </summary>
 public static class ProvingGroundScene
 {
     public const float SlopeDegrees = 10f;
+
+    /// <summary>The test car's keys (<see cref="ProvingGroundCar"/> reads the drive axes and Space).</summary>
+    public static readonly (string Keys, string Action)[] Sheet =
+    {
+        ("Up / Down or W / S", "drive forward / reverse"),
+        ("Left / Right or A / D", "steer"),
+        ("Space", "brake"),
+    };
 
     public static void Build(Scene scene)
     {
@@ -62,6 +72,8 @@ public static class ProvingGroundScene
         var car = ProvingGroundCar.Build(scene, new Vector3(0, 0.5f, -10f));
         var cam = b.MainCamera(new Vector3(0, 4, -19), new Vector3(0, 1, -10));
         cam.AddComponent<FollowCamera>().Target = car.Transform;
+
+        KeySheetPanel.Build(UiBuilder.Canvas(scene, "Help Screen", sortOrder: 5), UiTheme.Default, Sheet, KeyCode.F1);
     }
 
     static SceneObject Solid(SceneObject o) { o.AddComponent<BoxCollider>(); return o; }

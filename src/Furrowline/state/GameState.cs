@@ -131,6 +131,8 @@ public readonly struct GameState : IEquatable<GameState>
     public int AvatarID { get => Int(PrefKeys.AvatarID); set => Set(PrefKeys.AvatarID, value); }
     /// <summary>The profile form was filled in or skipped: go straight on to the garage.</summary>
     public bool StartMenu { get => IsYes(PrefKeys.StartMenu); set => SetYes(PrefKeys.StartMenu, value); }
+    /// <summary>The farm yard's screen is compact: side panels folded away, the dashboard small.</summary>
+    public bool YardCompact { get => IsYes(PrefKeys.YardCompact); set => SetYes(PrefKeys.YardCompact, value); }
 
     // ---- pending actions behind an interstitial ----
 

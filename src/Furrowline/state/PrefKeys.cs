@@ -66,6 +66,7 @@ public static class PrefKeys
     public const string PlayerTruck = "PlayerTruck";
     public const string AvatarID = "AvatarID";
     public const string StartMenu = "StartMenu";
+    public const string YardCompact = "YardCompact";
 
     // Pending actions behind an interstitial, with their arguments.
     public const string Anamenu = "anamenu";

@@ -1,4 +1,5 @@
 using System.Collections;
+using Furrowline.Controls;
 using Furrowline.Implements;
 using Furrowline.Platform;
 
@@ -58,7 +59,11 @@ public sealed class ChangeofTractor : Component
             DopOff();
             CH = true;
         }
+        else if (CH) MessageOn(Canvas_Tractor_A)?.Show("TAB: START THE ENGINE FIRST (I)");
     }
+
+    /// <summary>The banner of the screen in use (the tractors' screens each have one).</summary>
+    static ScreenMessage? MessageOn(SceneObject? screen) => screen?.GetComponentInChildren<ScreenMessage>(includeInactive: true);
 
     /// <summary>Hand-over from A to B: stop A, freeze it and swap the screens, enable B, start B.</summary>
     IEnumerator SMTractorA() => HandOver(Tractor_A, Tractor_B, aInUse: false);

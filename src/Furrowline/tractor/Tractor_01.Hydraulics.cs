@@ -13,7 +13,7 @@ public partial class Tractor_01
     /// <summary>Fits the front loader onto an empty front mount, or removes it. Needs the engine running.</summary>
     public void LoaderCap()
     {
-        if (startT) return;
+        if (startT) { Refuse(EngineFirst); return; }
         if (!Loader_ON)
         {
             Activate(Loader, false);
@@ -35,15 +35,16 @@ public partial class Tractor_01
             Loader_ON = false;
             c = false;
         }
+        else Refuse(!Lift_ON ? "TAKE THE FRONT LIFT OFF FIRST" : "TAKE THE BLADE OFF FIRST");
     }
 
     /// <summary>Fits the front lift onto an empty front mount, or removes it. Needs the engine running.</summary>
     public void LiftForBack()
     {
-        if (startT) return;
+        if (startT) { Refuse(EngineFirst); return; }
         if (Lift_ON)
         {
-            if (!Loader_ON || !Shovel_pro) return;
+            if (!Loader_ON || !Shovel_pro) { Refuse(!Loader_ON ? "TAKE THE LOADER OFF FIRST" : "TAKE THE BLADE OFF FIRST"); return; }
             Activate(LiftFor, true);
             Activate(Detali_LiftFor, false);
             Show(Back_Capture, false);
@@ -87,6 +88,7 @@ public partial class Tractor_01
             SetLodBack(false);
             Shovel_pro = false;
         }
+        else Refuse(!Loader_ON ? "TAKE THE LOADER OFF FIRST" : "TAKE THE FRONT LIFT OFF FIRST");
     }
 
     void ControlSideKey()
@@ -191,7 +193,7 @@ public partial class Tractor_01
     {
         if (notHitched)
         {
-            if (!Trailer_ABC || !Load_A) return;
+            if (!Trailer_ABC || !Load_A) { Refuse(!Load_A ? "TAKE THE REAR ARM OFF FIRST" : "UNHITCH THE OTHER TRAILER FIRST"); return; }
             Activate(trailer, true);
             Trailer_ABC = false;
             notHitched = false;
@@ -207,7 +209,7 @@ public partial class Tractor_01
     /// <summary>Shows or hides the nine tool buttons. Needs the engine running.</summary>
     public void PanelONCapture()
     {
-        if (startT) return;
+        if (startT) { Refuse(EngineFirst); return; }
         bool f = BottonControl;
         Show(KeyButtonON, f);
         Show(LoaderButton, f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Furrowline.Controls;
 using Furrowline.Implements;
 using Furrowline.Platform;
 
@@ -85,6 +86,8 @@ public partial class Tractor_01 : Component
     public Image? Brake_Tractor;
     public Image? Power_increase_IM;
     public SceneObject? Lable;
+    /// <summary>The screen's banner that says why an action was refused (nothing is said without one).</summary>
+    public ScreenMessage? Message;
 
     // ---- hydraulics and hitches ----
     public KeyCode key_Lift;
@@ -201,6 +204,8 @@ public partial class Tractor_01 : Component
     internal Vector3 PlateAngles => plateRot;
     internal Vector3 TiltAngles => myRotation;
     internal bool TiltAllowed => Arrow_RotC;
+    /// <summary>The boost switch as the player left it, whether or not the engine runs.</summary>
+    internal bool BoostOn => !Power_increaseBool;
 
     /// <summary>Scene references already reported missing, so a gap in the scene costs one log line.</summary>
     readonly HashSet<string> reportedMissing = new();
@@ -242,7 +247,9 @@ public partial class Tractor_01 : Component
             LiftBackControl();
             LiftForwordControl();
         }
+        else if (Input.GetKeyDown(key_Lift)) Refuse(EngineFirst);
         if (Input.GetKeyDown(Power_increase) && !startT) ToggleBoost();
+        else if (Input.GetKeyDown(Power_increase)) Refuse(EngineFirst);
 
         ArmKeys();
         PlateKeys();
@@ -303,6 +310,12 @@ public partial class Tractor_01 : Component
         if (reportedMissing.Add(field))
             EngineOrNull?.Log.Warn($"Tractor_01 on '{SceneObject.Name}': {field} is not set; that part does nothing.");
     }
+
+    /// <summary>What the banner says when an action needs the engine running.</summary>
+    internal const string EngineFirst = "START THE ENGINE FIRST (I)";
+
+    /// <summary>Says on the screen why the action just asked for does nothing.</summary>
+    void Refuse(string why) => Message?.Show(why);
 
     static void Show(Image? image, bool shown)
     {

@@ -22,9 +22,9 @@ public sealed class SceneStructureTests
     public static TheoryData<string, string> Pinned => new()
     {
         { "sandbox", "D6DB5C8CBDA3F4B7" },
-        { "proving ground", "6CA401265678F641" },
+        { "proving ground", "515EF1F6ACBC8A93" },
         { "showcase", "FBBFC3082C605F4F" },
-        { TraktorScene.Name, "DCBD1E66251CDC31" },
+        { TraktorScene.Name, "88EC02FDE430B701" },
     };
 
     [Theory]

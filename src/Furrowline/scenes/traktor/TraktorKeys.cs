@@ -44,6 +44,8 @@ public static class TraktorKeys
     public const KeyCode Help = KeyCode.F1;
     /// <summary>The camera: free orbit or chasing behind the tractor.</summary>
     public const KeyCode Chase = KeyCode.F2;
+    /// <summary>The compact screen: side panels folded away, the dashboard small.</summary>
+    public const KeyCode Compact = KeyCode.F6;
 
     /// <summary>Gives the tractor its keys: engine, boost, lifts, control side, loader arm and plate, pick-up, bale grab.</summary>
     public static void Bind(Tractor_01 t)
@@ -143,7 +145,7 @@ public static class TraktorKeys
         ("mouse drag / wheel", "orbit / zoom the camera"),
         ("Right Shift", "hold the camera still"),
         ("F2", "camera: orbit / chase behind"),
+        ("F6", "compact screen: fold the side panels away"),
         ("O / P", "paint the tractor"),
-        ("F1", "this help"),
     };
 }

@@ -114,7 +114,8 @@ public static class TraktorScene
         TraktorKeys.Bind(e.Shovel);
 
         e.Camera = BuildCamera(kit, rig, at);
-        e.Screen = TraktorScreen.Build(kit.Scene, screenName, e.Tractor, rig, e.Rear, e.Shovel, withHelp: first);
+        e.Screen = TraktorScreen.Build(kit.Scene, screenName, first ? "TRACTOR A" : "TRACTOR B", e.Tractor, rig, e.Rear, e.Shovel,
+            e.Camera.GetComponent<CameraTractor>()!, withHelp: first);
         return e;
     }
 

@@ -23,9 +23,10 @@ internal static partial class TraktorScreen
     /// <summary>Rest angle of the fuel and temperature needles and their swing at engine start.</summary>
     public const float FuelRest = 55f, FuelSwing = -95f, TempRest = -55f, TempSwing = 70f;
 
-    static void Dashboard(Canvas canvas, Tractor_01 tr)
+    /// <summary>The dashboard; it shrinks towards its bottom edge (its pivot) on the compact screen.</summary>
+    static RectTransform Dashboard(Canvas canvas, Tractor_01 tr)
     {
-        var dash = Panel(canvas, "Dashboard", new(UiAnchor.Bottom, new Vector2(0, 92), new Vector2(560, 176)), Theme.Panel);
+        var dash = Panel(canvas, "Dashboard", new(UiAnchor.Bottom, new Vector2(0, 4), new Vector2(560, 176), new Vector2(0.5f, 0f)), Theme.Panel);
 
         var dialA = Image(dash, "Speed Dial", new(UiAnchor.Left, new Vector2(96, 0), new Vector2(164, 164)), DialFace("kmh dial", DialAMin, DialAMax, 100, 10, 30, v => v * MpsPerKmh / DialARange));
         DialNumbers(dialA, DialAMin, DialAMax, 100, 30, v => v * MpsPerKmh / DialARange, 164);
@@ -50,7 +51,12 @@ internal static partial class TraktorScreen
 
         tr.startDV = Lamp(dash, "Ignition Lamp", new Vector2(-64, -50), Icons.Key, Theme.Go, "ENGINE");
         tr.Brake_Tractor = Lamp(dash, "Brake Lamp", new Vector2(0, -50), Icons.BrakePedal, Theme.Danger, "BRAKE");
-        tr.Power_increase_IM = Lamp(dash, "Boost Lamp", new Vector2(64, -50), UiShapes.ArrowUp, Theme.Attention, "BOOST");
+        // The boost lamp is a display rule: lit while the boost is on and the engine runs. The
+        // tractor still switches it, but what it shows is decided here each frame.
+        var boost = Lamp(dash, "Boost Lamp", new Vector2(64, -50), UiShapes.ArrowUp, Theme.Attention, "BOOST", withShownWith: false);
+        boost.SceneObject.AddComponent<ShownWhen>().Condition = () => BoostShown(tr);
+        tr.Power_increase_IM = boost;
+        return dash.RectTransform!;
     }
 
     /// <summary>A dial face: a ring, minor and major ticks at the unit's steps, a green band for yard speeds.</summary>
@@ -101,14 +107,14 @@ internal static partial class TraktorScreen
     }
 
     /// <summary>An indicator lamp: an icon over a caption, hidden until the tractor shows it.</summary>
-    static Image Lamp(Image dash, string name, Vector2 at, Sprite icon, Color color, string caption)
+    static Image Lamp(Image dash, string name, Vector2 at, Sprite icon, Color color, string caption, bool withShownWith = true)
     {
         var lamp = Image(dash, name, new(UiAnchor.Center, at, new Vector2(58, 40)), UiShapes.RoundedBox, color);
         lamp.PreserveAspect = false;
         lamp.RaycastTarget = false;
         Image(lamp, "Icon", new(UiAnchor.Center, new Vector2(0, 6), new Vector2(20, 20)), icon).RaycastTarget = false;
         Label(lamp, "Caption", new(UiAnchor.Bottom, new Vector2(0, 7), new Vector2(60, 12)), caption, Theme.Bold(10));
-        lamp.SceneObject.AddComponent<ShownWith>().Source = lamp;
+        if (withShownWith) lamp.SceneObject.AddComponent<ShownWith>().Source = lamp;
         lamp.Enabled = false;
         return lamp;
     }

@@ -12,21 +12,23 @@ namespace Furrowline.Scenes;
 /// The joint controls of the fitted tools, each a titled group shown only while its tool is on:
 /// the front loader and the shovel blade at the right edge; the rear arm, the two tippers and the
 /// multi-tool (with its legs beside it) at the left edge. A row is a joint: its label and a button
-/// for each direction.
+/// for each direction, drawn as the joint moves (turning joints turn, feet go down and up). The
+/// compact screen folds every group away.
 /// </summary>
 internal static partial class TraktorScreen
 {
     const float RowH = 46f, BtnW = 58f;
 
     /// <summary>A titled group of rows at one screen edge, shown only while its tool is fitted.</summary>
-    static RectTransform Group(Canvas canvas, SceneObject keeper, SceneObject tool, string name, string title, UiAnchor edge, Vector2 at, int rows)
+    static RectTransform Group(Canvas canvas, CompactScreen compact, SceneObject tool, string name, string title, UiAnchor edge, Vector2 at, int rows)
     {
         var g = Panel(canvas, name, new(edge, at, new Vector2(196, 34 + rows * RowH)), Theme.Panel);
         g.RaycastTarget = false;
         Label(g, "Title", new(UiAnchor.Top, new Vector2(0, -15), new Vector2(190, 20)), title, Theme.Bold(15, Theme.Attention));
-        var show = keeper.AddComponent<ShowWhileActive>();
+        var show = compact.SceneObject.AddComponent<ShowWhileActive>();
         show.Tool = tool;
         show.Group = g.SceneObject;
+        show.Compact = compact;
         return g.RectTransform!;
     }
 
@@ -57,10 +59,10 @@ internal static partial class TraktorScreen
         KeysButton(g, label + " B", 70, RowY(row, rows), iconB, select, b);
     }
 
-    static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, Shovel shovel, SceneObject keeper)
+    static void FrontControls(Canvas canvas, Tractor_01 tr, TraktorRig rig, Shovel shovel, CompactScreen keeper)
     {
         const int rows = 4;
-        var g = Group(canvas, keeper, rig.Loader, "Loader Controls", "FRONT LOADER", UiAnchor.Right, new Vector2(-108, 0), rows);
+        var g = Group(canvas, keeper, rig.Loader, "Loader Controls", "FRONT LOADER", UiAnchor.Right, RightEdge, rows);
         RowLabel(g, 0, rows, "ARM");
         RepeatButton(g, "Arm Raise", 10, RowY(0, rows), UiShapes.ArrowUp, () => tr.MoveArm(-1));
         RepeatButton(g, "Arm Lower", 70, RowY(0, rows), UiShapes.ArrowDown, () => tr.MoveArm(1));
@@ -70,25 +72,31 @@ internal static partial class TraktorScreen
         JointRow(g, 2, rows, "GRAB", TraktorKeys.TiltHold, TraktorKeys.TiltClose, TraktorKeys.TiltOpen, UiShapes.ArrowUp, UiShapes.ArrowDown);
         // Pick-up buttons: one per tool, each picks it up when it touches the loader or puts it down.
         float y = RowY(3, rows);
-        SmallButton(g, "Pick Bucket", -62, y, Icons.Bucket, tr.BucketLoader);
-        SmallButton(g, "Pick Forklift Forks", 0, y, Icons.Fork, tr.ForkliftForksLoader);
-        SmallButton(g, "Pick Bale Grab", 62, y, Icons.Hook, tr.Forks);
+        SmallButton(g, "Pick Bucket", -62, y, "BUCKET", Icons.Bucket, tr.BucketLoader);
+        SmallButton(g, "Pick Forklift Forks", 0, y, "FORKS", Icons.Fork, tr.ForkliftForksLoader);
+        SmallButton(g, "Pick Bale Grab", 62, y, "GRAB", Icons.BaleGrab, tr.Forks);
 
         const int srows = 1;
-        var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, new Vector2(-108, 0), srows);
+        var s = Group(canvas, keeper, rig.Shovel_obj, "Shovel Controls", "BLADE", UiAnchor.Right, RightEdge, srows);
         JointRow(s, 0, srows, "BLADE", TraktorKeys.ShovelHold, TraktorKeys.ShovelLower, TraktorKeys.ShovelRaise, UiShapes.ArrowDown, UiShapes.ArrowUp);
     }
 
-    static void SmallButton(RectTransform g, string name, float x, float y, Sprite icon, Action onClick)
+    /// <summary>A pick-up button: the tool's picture over its name.</summary>
+    static void SmallButton(RectTransform g, string name, float x, float y, string caption, Sprite icon, Action onClick)
     {
         var b = Button(g, name, new(UiAnchor.Center, new Vector2(x, y), new Vector2(56, RowH - 6)), Theme.Button(Theme.Tools), onClick);
-        Image(b, "Icon", new(UiAnchor.Center, Vector2.Zero, new Vector2(28, 28)), icon).RaycastTarget = false;
+        Image(b, "Icon", new(UiAnchor.Center, new Vector2(0, 5), new Vector2(20, 20)), icon).RaycastTarget = false;
+        Label(b, "Caption", new(UiAnchor.Bottom, new Vector2(0, 7), new Vector2(54, 11)), caption, Theme.Bold(10));
     }
 
-    static void RearControls(Canvas canvas, TraktorRig rig, LoaderBack rear, SceneObject keeper)
+    /// <summary>Where the front tools' groups sit: the right edge, a little below the engine panel.</summary>
+    static readonly Vector2 RightEdge = new(-108, -10);
+    static readonly Vector2 LeftEdge = new(108, 40);
+
+    static void RearControls(Canvas canvas, TraktorRig rig, LoaderBack rear, CompactScreen keeper)
     {
         const int rows = 6;
-        var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, new Vector2(108, 40), rows);
+        var g = Group(canvas, keeper, rig.Loader_Back_B, "Rear Arm Controls", "REAR ARM", UiAnchor.Left, LeftEdge, rows);
         (string label, KeyCode select, Sprite a, Sprite b)[] joints =
         {
             ("PAW L", TraktorKeys.PawLeft, UiShapes.ArrowDown, UiShapes.ArrowUp), ("PAW R", TraktorKeys.PawRight, UiShapes.ArrowDown, UiShapes.ArrowUp),
@@ -100,14 +108,16 @@ internal static partial class TraktorScreen
     }
 
     /// <summary>Towed implements, shown while hitched: the tippers' body and gate, the multi-tool's crane and legs.</summary>
-    static void TrailerControls(Canvas canvas, TraktorRig rig, SceneObject keeper)
+    static void TrailerControls(Canvas canvas, TraktorRig rig, CompactScreen keeper)
     {
+        // Object names stay by the trailers' kind; the titles are the names the tool panel shows.
         string[] titles = { "TIPPER", "TANDEM TIPPER" };
+        string[] shown = { "TIPPER", TandemName };
         for (int i = 0; i < 2; i++)
         {
             var tip = rig.Tippers[i];
             const int rows = 2;
-            var g = Group(canvas, keeper, tip.SceneObject, titles[i] + " Controls", titles[i], UiAnchor.Left, new Vector2(108, 40), rows);
+            var g = Group(canvas, keeper, tip.SceneObject, titles[i] + " Controls", shown[i], UiAnchor.Left, LeftEdge, rows);
             RowLabel(g, 0, rows, "BODY");
             var raise = Hold(g, titles[i] + " Tip", UiAnchor.Center, new Vector2(10, RowY(0, rows)), new Vector2(BtnW, RowH - 6), UiShapes.ArrowUp, Theme.Choice);
             raise.Pressed += tip.damperacbuton;
@@ -120,23 +130,27 @@ internal static partial class TraktorScreen
             TextButton(g, titles[i] + " Gate Close", 70, RowY(1, rows), "SHUT", tip.kapakkapat);
         }
 
-        (string label, KeyCode select)[] crane =
+        // The first direction key ([) turns the turntable and the rotator one way, puts a beam out
+        // and a foot down; the second (]) the other way, in and up.
+        Sprite cw = Icons.TurnClockwise, ccw = Icons.TurnCounterClockwise, up = UiShapes.ArrowUp, down = UiShapes.ArrowDown;
+        (string label, KeyCode select, Sprite a, Sprite b)[] crane =
         {
-            ("TURN", TraktorKeys.MultiTurn), ("BOOM", TraktorKeys.MultiBoom), ("DIPPER", TraktorKeys.MultiDipper),
-            ("TELE", TraktorKeys.MultiTele), ("WRIST", TraktorKeys.MultiWrist), ("JAWS", TraktorKeys.MultiJaws),
-            ("ROTATE", TraktorKeys.MultiRotator),
+            ("TURN", TraktorKeys.MultiTurn, cw, ccw), ("BOOM", TraktorKeys.MultiBoom, up, down), ("DIPPER", TraktorKeys.MultiDipper, up, down),
+            ("TELE", TraktorKeys.MultiTele, up, down), ("WRIST", TraktorKeys.MultiWrist, up, down), ("JAWS", TraktorKeys.MultiJaws, up, down),
+            ("ROTATE", TraktorKeys.MultiRotator, cw, ccw),
         };
-        (string label, KeyCode select)[] legs =
+        (string label, KeyCode select, Sprite a, Sprite b)[] legs =
         {
-            ("BEAM L", TraktorKeys.MultiBeamL), ("BEAM R", TraktorKeys.MultiBeamR), ("FOOT L", TraktorKeys.MultiFootL), ("FOOT R", TraktorKeys.MultiFootR),
+            ("BEAM L", TraktorKeys.MultiBeamL, UiShapes.ArrowLeft, UiShapes.ArrowRight), ("BEAM R", TraktorKeys.MultiBeamR, UiShapes.ArrowRight, UiShapes.ArrowLeft),
+            ("FOOT L", TraktorKeys.MultiFootL, down, up), ("FOOT R", TraktorKeys.MultiFootR, down, up),
         };
         var tool = rig.MultiTool.SceneObject;
-        var c = Group(canvas, keeper, tool, "Multi-tool Controls", "MULTI-TOOL", UiAnchor.Left, new Vector2(108, 40), crane.Length);
+        var c = Group(canvas, keeper, tool, "Multi-tool Controls", "MULTI-TOOL", UiAnchor.Left, LeftEdge, crane.Length);
         for (int row = 0; row < crane.Length; row++)
-            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowUp, UiShapes.ArrowDown);
+            JointRow(c, row, crane.Length, crane[row].label, crane[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, crane[row].a, crane[row].b);
         var l = Group(canvas, keeper, tool, "Multi-tool Legs", "LEGS", UiAnchor.Left, new Vector2(310, 110), legs.Length);
         for (int row = 0; row < legs.Length; row++)
-            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, UiShapes.ArrowRight, UiShapes.ArrowLeft);
+            JointRow(l, row, legs.Length, legs[row].label, legs[row].select, TraktorKeys.MultiA, TraktorKeys.MultiB, legs[row].a, legs[row].b);
     }
 
     static void TextButton(RectTransform g, string name, float x, float y, string caption, Action onClick)
