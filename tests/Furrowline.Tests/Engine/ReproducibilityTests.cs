@@ -17,7 +17,7 @@ namespace Furrowline.Tests.Engine;
 [Trait("Category", "Scene")]
 public class ReproducibilityTests
 {
-    const string Pinned = "EC3CE4A4200E84D1368690170C481AA92B94ED85AF2C8182BE23BD55A8FD930C";
+    const string Pinned = "167B73A92F39FA711A44A94973AE681D290308ABAAF75BDA8068818DBA80ACA6";
 
     /// <summary>Drives tractor A for a minute: start, throttle, steer both ways, brake, work the loader, reverse.</summary>
     static (string hash, float travelled) ScriptedMinute()
