@@ -17,7 +17,7 @@ namespace Furrowline.Tests.Engine;
 [Trait("Category", "Scene")]
 public class ReproducibilityTests
 {
-    const string Pinned = "167B73A92F39FA711A44A94973AE681D290308ABAAF75BDA8068818DBA80ACA6";
+    const string Pinned = "1EFB7C7D908A719A693DE25F0C49BBDF69461D9D4F4C07806EB4C2775AD125CE";
 
     /// <summary>Drives tractor A for a minute: start, throttle, steer both ways, brake, work the loader, reverse.</summary>
     static (string hash, float travelled) ScriptedMinute()

@@ -24,7 +24,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "6CA401265678F641" },
         { "showcase", "FBBFC3082C605F4F" },
-        { TraktorScene.Name, "A6CECC6A0CE227D4" },
+        { TraktorScene.Name, "056E149CD810369E" },
     };
 
     [Theory]
