@@ -10,7 +10,8 @@ namespace Furrowline.Platform;
 /// the body's down axis. The spring holds the body at <see cref="JointSpring.TargetPosition"/> of the
 /// travel under its share of the body's weight. Tyre forces come from slip ratio and slip angle through
 /// the friction curves times the load, solved as impulses that never overshoot; a stopped, braked wheel
-/// holds the ground with static friction so nothing creeps on slopes.
+/// holds the ground with static friction so nothing creeps on slopes, and the wheels of a body standing
+/// without drive torque hold sideways the same way.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "Settings are public fields like every component's: scene builders fill them, template copies and the scene dumps read them.")]
 public sealed class WheelCollider : Component
@@ -190,6 +191,7 @@ public sealed class WheelCollider : Component
     // Per sub-step scratch, filled by Sense and used by Solve.
     [NotCopied] Vector3 sp, sr, sUp, sFwd, sSide;
     [NotCopied] float sSuspJ, sCapX, sCapY, sCapPeak, sCapB, sInertia, sRadius, sW0, sPx, sPy, sAL, sAS;
+    [NotCopied] float sCapYHold;   // sideways grip of a standing vehicle: full static friction near rest
     [NotCopied] float sVLong, sVLat, sWheelSpeed;
     [NotCopied] RigidBody? sGround;
 
@@ -276,9 +278,10 @@ public sealed class WheelCollider : Component
         float speed = MathF.Max(MathF.Abs(vLong), MathF.Abs(w0 * r));
         float still = Math.Clamp(1f - speed / StaticSpeed, 0f, 1f);
         float muX = MathF.Max(ForwardFriction.Evaluate(fSlip), ForwardFriction.ExtremumValue * ForwardFriction.Stiffness * still);
-        float muY = MathF.Max(SidewaysFriction.Evaluate(sSlip), SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness * still);
+        float muY = SidewaysFriction.Evaluate(sSlip);
         sCapX = MathF.Max(0f, muX * load * h);
         sCapY = MathF.Max(0f, muY * load * h);
+        sCapYHold = MathF.Max(sCapY, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness * still * load * h);
         sCapB = (MathF.Abs(BrakeTorque) + MathF.Max(0f, RollingResistance) * load * r * still) * h;
         sCapPeak = MathF.Max(ForwardFriction.ExtremumValue * ForwardFriction.Stiffness, SidewaysFriction.ExtremumValue * SidewaysFriction.Stiffness) * load * h;
         sAL = MathF.Max(EffInv(invM, invI, sr, fwd), 1e-9f);
@@ -318,6 +321,12 @@ public sealed class WheelCollider : Component
 
         foreach (var wc in ws) if (wc.grounded) Push(ref v, ref w, wc.sr, wc.sUp * wc.sSuspJ);
 
+        // A standing vehicle holds sideways with static friction, so nothing creeps across a slope. Under
+        // power it is pulling away: its tyres grip by slip angle, since held rigidly sideways wheels whose
+        // rolling lines do not meet in one point (steered wheels, tandem axles) would lock the body.
+        bool underPower = false;
+        foreach (var wc in ws) underPower |= wc.MotorTorque != 0f;
+
         for (int it = 0; it < Iterations; it++)
         {
             foreach (var wc in ws)
@@ -327,7 +336,7 @@ public sealed class WheelCollider : Component
                 float r = wc.sRadius, inertia = wc.sInertia;
 
                 // Sideways: cancel the slide, within the grip the slip angle gives.
-                float capY = wc.sCapY;
+                float capY = underPower ? wc.sCapY : wc.sCapYHold;
                 float vLat = Vector3.Dot(vc, wc.sSide);
                 float py = Math.Clamp(wc.sPy - vLat / wc.sAS, -capY, capY);
                 Push(ref v, ref w, wc.sr, wc.sSide * (py - wc.sPy));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Furrowline.Implements;
 using Furrowline.Platform;
 
 namespace Furrowline.Tractor;
@@ -110,38 +111,157 @@ public partial class Tractor_01
 
     void DriveStep()
     {
+        if (Input.GetKeyDown(resetKey)) ResetTractor();
         float throttle = Input.GetAxis(InputBindings.Vertical);
         float steer = Input.GetAxis(InputBindings.Horizontal);
+        float rearZ = ackermannSteer ? RearAxleZ() : float.NaN;
         for (int i = 0; i < WColForward.Length; i++)
-            if (WColForward[i] != null) WColForward[i].SteerAngle = maxSteer * steer;
+            if (WColForward[i] != null) WColForward[i].SteerAngle = SteerFor(WColForward[i], maxSteer * steer, rearZ);
+
+        // Throttle stays applied while braking: both act together.
+        bool braking = Input.GetKey(KeyCode.LeftShift);
+        float roadSpeed = rg != null ? Vector3.Dot(rg.Velocity, Transform.Forward) : 0f;
+        float motor = WheelTorque(throttle, roadSpeed);
+        float engineBrake = EngineBrakeTorque(throttle, roadSpeed);
         for (int i = 0; i < WColBack.Length; i++)
         {
             var w = WColBack[i];
             if (w == null) continue;
-            w.BrakeTorque = 0f;
-            w.MotorTorque = maxAccel * throttle;
+            w.MotorTorque = motor;
+            w.BrakeTorque = braking ? maxBrake + engineBrake : engineBrake;
         }
-        // Throttle stays applied while braking: both act together.
-        if (Input.GetKey(KeyCode.LeftShift))
+        if (braking)
         {
-            for (int i = 0; i < WColBack.Length; i++)
-                if (WColBack[i] != null) WColBack[i].BrakeTorque = maxBrake;
             if (rg != null) rg.Drag = BraceTra;
             Show(Brake_Tractor, true);
         }
         else if (Input.GetKeyUp(KeyCode.LeftShift))
         {
-            for (int i = 0; i < WColBack.Length; i++)
-            {
-                var w = WColBack[i];
-                if (w == null) continue;
-                w.BrakeTorque = 0f;
-                w.MotorTorque = maxAccel * throttle;
-            }
             if (rg != null) rg.Drag = BraceTraUp;
             Show(Brake_Tractor, false);
         }
         starSCar = throttle;
+    }
+
+    /// <summary>
+    /// Drive torque on each driven wheel: the engine's through the low range, full up to the governor's
+    /// band and falling to nothing at <see cref="governedSpeed"/> in the direction it pulls.
+    /// </summary>
+    float WheelTorque(float throttle, float roadSpeed)
+    {
+        float torque = maxAccel * driveRatio * throttle;
+        if (governedSpeed <= 0f || torque == 0f) return torque;
+        float band = MathF.Max(0.05f, governedSpeed * governorDroop);
+        float pulling = roadSpeed * MathF.Sign(throttle);
+        return torque * MathX.Clamp01((governedSpeed - pulling) / band);
+    }
+
+    /// <summary>
+    /// A running engine drags the driven wheels once the throttle is let go: a braking torque in
+    /// proportion to the road speed, never more than the engine pulls with.
+    /// </summary>
+    float EngineBrakeTorque(float throttle, float roadSpeed)
+    {
+        if (engineBraking <= 0f || maxAccel <= 0f) return 0f;
+        float released = MathX.Clamp01(1f - MathF.Abs(throttle) / 0.2f);
+        return released * MathF.Min(engineBraking * MathF.Abs(roadSpeed), maxAccel * driveRatio);
+    }
+
+    /// <summary>
+    /// Puts a stuck or overturned tractor back on its wheels where it lies: upright on its heading,
+    /// <see cref="ResetLift"/> above the ground under it, at rest. A hitched implement is set back on
+    /// the hitch behind it. Works in any engine state (the reset key's and the button's handler).
+    /// </summary>
+    public void ResetTractor()
+    {
+        if (rg == null) { Missing(nameof(rg)); return; }
+        var rotation = rg.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var heading = new Vector2(forward.X, forward.Z);
+        if (heading.LengthSquared() < 0.04f)
+        {
+            // Stood on its nose or its tail: the roof points the way it was heading, or away from it.
+            var up = Vector3.Transform(Vector3.UnitY, rotation) * (forward.Y < 0f ? 1f : -1f);
+            heading = new Vector2(up.X, up.Z);
+        }
+        float yaw = heading.LengthSquared() > 1e-8f ? MathF.Atan2(heading.X, heading.Y) * (180f / MathF.PI) : 0f;
+        var upright = Quat.Euler(0f, yaw, 0f);
+
+        // Over the spot where its mass lies, on the first thing below that is not the tractor or its load.
+        var centre = rg.WorldCenterOfMass;
+        float ground = GroundBelow(centre);
+        var offset = Vector3.Transform(rg.CenterOfMass, upright);
+        Transform.SetPositionAndRotation(new Vector3(centre.X - offset.X, ground + ResetLift, centre.Z - offset.Z), upright);
+        rg.Velocity = Vector3.Zero;
+        rg.AngularVelocity = Vector3.Zero;
+
+        ReseatImplement(Trailer_1);
+        ReseatImplement(Trailer_2);
+        ReseatImplement(Trailer_3);
+        ReseatImplement(Trailer_4);
+    }
+
+    const float ResetLift = 0.3f;
+
+    float GroundBelow(Vector3 centre)
+    {
+        var from = centre + new Vector3(0f, 3f, 0f);
+        float best = float.NaN;
+        foreach (var hit in Physics.RaycastAll(Scene, from, -Vector3.UnitY, 20f))
+        {
+            if (hit.Transform == null || hit.Transform.IsChildOf(Transform)) continue;
+            if (hit.Rigidbody != null && IsOwnImplement(hit.Rigidbody.SceneObject)) continue;
+            if (float.IsNaN(best) || hit.Point.Y > best) best = hit.Point.Y;
+        }
+        // Nothing below (off the world's edge): stay at the height it had.
+        return float.IsNaN(best) ? Transform.Position.Y : best;
+    }
+
+    bool IsOwnImplement(SceneObject o) => o == Trailer_1 || o == Trailer_2 || o == Trailer_3 || o == Trailer_4;
+
+    /// <summary>A hitched implement goes back on the hitch of the moved tractor: its hitch lines it up again.</summary>
+    void ReseatImplement(SceneObject? trailer)
+    {
+        if (trailer == null || !trailer.ActiveInHierarchy) return;
+        var hitch = trailer.GetComponent<TrailerHitch>();
+        if (hitch == null || hitch.tractorBody != rg || !hitch.Enabled) return;
+        hitch.Enabled = false;
+        hitch.Enabled = true;
+        var body = trailer.GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>The rear axle's place along the tractor (local z), or NaN without rear wheels.</summary>
+    float RearAxleZ()
+    {
+        float sum = 0f;
+        int n = 0;
+        for (int i = 0; i < WColBack.Length; i++)
+        {
+            if (WColBack[i] == null) continue;
+            sum += Transform.InverseTransformPoint(WColBack[i].Transform.Position).Z;
+            n++;
+        }
+        return n > 0 ? sum / n : float.NaN;
+    }
+
+    /// <summary>
+    /// A front wheel's angle for a steer of <paramref name="angle"/> at the axle's middle. With the
+    /// steering linkage's geometry each wheel points along its own circle round the turn's centre on
+    /// the rear axle line, the inner wheel further than the outer; two wheels at one angle would
+    /// scrub sideways through every turn.
+    /// </summary>
+    float SteerFor(WheelCollider wheel, float angle, float rearZ)
+    {
+        if (!float.IsFinite(rearZ) || angle == 0f) return angle;
+        var at = Transform.InverseTransformPoint(wheel.Transform.Position);
+        float wheelBase = at.Z - rearZ;
+        if (wheelBase <= 0.01f) return angle;
+        float a = angle * (MathF.PI / 180f);
+        float s = MathF.Sin(a);
+        return MathF.Atan2(wheelBase * s, wheelBase * MathF.Cos(a) - at.X * s) * (180f / MathF.PI);
     }
 
     void VisualWheels()

@@ -41,8 +41,18 @@ public partial class Tractor_01 : Component
     public float wheelOffset = 0.1f;
     public float wheelRadius = 0.13f;
     public float maxSteer = 30f;
+    /// <summary>Steer each front wheel onto its own turning circle (the inner one further); off, both take one angle.</summary>
+    public bool ackermannSteer;
     public float maxAccel = 25f;
     public float maxBrake = 50f;
+    /// <summary>Wheel torque per unit of engine torque (the low range); 1 = the engine's torque as it is.</summary>
+    public float driveRatio = 1f;
+    /// <summary>Road speed, m/s, at which the governor leaves no drive torque; 0 = no governor.</summary>
+    public float governedSpeed;
+    /// <summary>The governor's band as a share of <see cref="governedSpeed"/>: full torque below it.</summary>
+    public float governorDroop = 0.2f;
+    /// <summary>Engine braking per driven wheel with the throttle released, N·m for each m/s of road speed.</summary>
+    public float engineBraking;
     public Transform? COM;
     public float BraceTra;
     public float BraceTraUp;
@@ -57,6 +67,8 @@ public partial class Tractor_01 : Component
     float starSCar;
     public KeyCode startTractor;
     public KeyCode Power_increase;
+    /// <summary>Puts the tractor back on its wheels (<see cref="ResetTractor"/>).</summary>
+    public KeyCode resetKey;
     bool Power_increaseBool = true;
     public bool startT = true;
     bool IE_TractorStart = true;

@@ -17,7 +17,7 @@ namespace Furrowline.Tests.Engine;
 [Trait("Category", "Scene")]
 public class ReproducibilityTests
 {
-    const string Pinned = "58A82FA15A5F0AB5D7EF34B5786515F07ABFD1CE87DE48E858FFCA2E9077A852";
+    const string Pinned = "BE581D622D9094255E950A0F5C98373DADAE43BE50CFD30E0BCF655C923C91E7";
 
     /// <summary>Drives tractor A for a minute: start, throttle, steer both ways, brake, work the loader, reverse.</summary>
     static (string hash, float travelled) ScriptedMinute()

@@ -102,6 +102,54 @@ public class WheelTests
         Assert.InRange(radius, expected * 0.85f, expected * 1.15f);
     }
 
+    /// <summary>
+    /// Both front wheels at one angle roll on circles round different centres, so in a turn they must
+    /// scrub. Under power the tyres scrub by slip angle; held rigidly sideways, as a standing car is,
+    /// the body locked and barely crept.
+    /// </summary>
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(30f)]
+    [InlineData(35f)]
+    public void A_car_pulls_away_at_full_lock_with_both_front_wheels_at_one_angle(float steer)
+    {
+        float Path(float angle)
+        {
+            var (host, car) = Car();
+            using var owner = host;
+            host.Run(0.5f);
+            car.Drive(60f, steer: angle);
+            float path = 0f;
+            var last = car.Position;
+            for (int i = 0; i < 360; i++) { host.Step(); path += Vector3.Distance(last, car.Position); last = car.Position; }
+            return path;
+        }
+        float straight = Path(0f), turning = Path(steer);
+        Assert.True(straight > 2f, $"straight ahead it drives {straight:0.00} m in 6 s");
+        Assert.True(turning > straight * 0.15f, $"at {steer} degrees it moves {turning:0.00} m in 6 s (straight {straight:0.00} m)");
+    }
+
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(15f)]
+    public void A_car_standing_across_a_slope_without_brakes_does_not_creep_sideways(float slope)
+    {
+        var host = new GameHost();
+        using var owner = host;
+        TestCar car = null!;
+        var tilt = Quat.Euler(slope, 0, 0);
+        host.LoadFixture(s =>
+        {
+            TestCar.Ground(s, slope);
+            car = TestCar.Build(s, Vector3.Transform(new Vector3(0, TestCar.RestHeight(), 0), tilt), tilt * Quat.Euler(0, 90, 0));
+        });
+        host.Run(1f);
+        var start = car.Position;
+        host.Run(4f);
+        float drift = Vector3.Distance(start, car.Position);
+        Assert.True(drift < 0.005f, $"crept {drift * 1000:0.00} mm in 4 s across {slope} degrees");
+    }
+
     [Fact]
     public void A_hard_turn_at_speed_reports_sideways_slip()
     {

@@ -52,6 +52,14 @@ public sealed class YardScreenTests : IDisposable
     string? Message => host.Find("Tractor Screen").GetComponent<ScreenMessage>()!.Shown;
 
     [Fact]
+    public void The_key_sheet_of_every_key_fits_the_screen()
+    {
+        var sheet = host.Find("Key Sheet").GetComponent<RectTransform>()!;
+        Assert.True(KeySheetPanel.Height(TraktorKeys.Sheet.Length) <= 720f - 16f, $"the sheet is {KeySheetPanel.Height(TraktorKeys.Sheet.Length)} units tall");
+        Assert.True(sheet.SizeDelta.Y <= 720f - 16f);
+    }
+
+    [Fact]
     public void The_engine_button_reads_stop_in_red_while_the_engine_runs_and_start_in_green_when_it_stops()
     {
         Assert.Equal("START", Caption("Engine Button"));

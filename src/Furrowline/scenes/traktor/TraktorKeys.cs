@@ -13,6 +13,8 @@ public static class TraktorKeys
 {
     public const KeyCode Engine = KeyCode.I;
     public const KeyCode Boost = KeyCode.B;
+    /// <summary>Back on the wheels: a stuck or overturned tractor stands up where it is.</summary>
+    public const KeyCode Reset = KeyCode.F5;
     public const KeyCode Lift = KeyCode.L;
     public const KeyCode ControlSide = KeyCode.C;
     public const KeyCode PickUp = KeyCode.K;
@@ -52,6 +54,7 @@ public static class TraktorKeys
     {
         t.startTractor = Engine;
         t.Power_increase = Boost;
+        t.resetKey = Reset;
         t.key_Lift = Lift;
         t.keyCapture = ControlSide;
         t.KeyFOR1 = ArmLower;
@@ -128,6 +131,7 @@ public static class TraktorKeys
         ("Left Shift", "brake"),
         ("I", "engine start / stop"),
         ("B", "boost on / off (engine running)"),
+        ("F5", "reset: the tractor back on its wheels"),
         ("L", "swing the lift of the selected side"),
         ("C", "control side: front tool / rear"),
         ("R + T / G", "loader arm raise / lower"),

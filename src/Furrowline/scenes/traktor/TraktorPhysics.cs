@@ -8,8 +8,15 @@ internal static class TraktorPhysics
 {
     public const float SuspensionTravel = 0.16f;
     public const float TargetPosition = 0.5f;
-    /// <summary>Body drag while rolling: a top speed near 30 km/h with 980 N·m on each rear wheel (60 boosted).</summary>
-    public const float RollingDrag = 0.13f;
+    /// <summary>Body drag while rolling: big lugged tyres on dirt.</summary>
+    public const float RollingDrag = 0.3f;
+    /// <summary>Low range: the rear wheels get this many times the engine's torque, for a brisk pull-away.</summary>
+    public const float DriveRatio = 2.5f;
+    /// <summary>The governor holds the top speed near 30 km/h (a little more boosted), m/s.</summary>
+    public const float GovernedSpeed = 10.1f;
+    public const float GovernorDroop = 0.2f;
+    /// <summary>Engine braking per rear wheel, N·m per m/s: released at 18 km/h it rolls to rest within some 5 m.</summary>
+    public const float EngineBraking = 720f;
     /// <summary>Extra drag while the brake is held, on top of the brake torque.</summary>
     public const float BrakeDrag = 0.4f;
     /// <summary>Per rear wheel: about 4 m/s² of braking, from 30 km/h to rest in some 2 s.</summary>

@@ -130,6 +130,11 @@ public static class TraktorScene
         t.wheelOffset = 0.08f;
         t.wheelRadius = TraktorBuilder.FrontRadius;
         t.maxBrake = TraktorPhysics.BrakeTorque;
+        t.driveRatio = TraktorPhysics.DriveRatio;
+        t.governedSpeed = TraktorPhysics.GovernedSpeed;
+        t.governorDroop = TraktorPhysics.GovernorDroop;
+        t.engineBraking = TraktorPhysics.EngineBraking;
+        t.ackermannSteer = true;
         t.COM = rig.COM;
         t.BraceTra = TraktorPhysics.RollingDrag + TraktorPhysics.BrakeDrag;
         t.BraceTraUp = TraktorPhysics.RollingDrag;
