@@ -24,7 +24,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "515EF1F6ACBC8A93" },
         { "showcase", "FBBFC3082C605F4F" },
-        { TraktorScene.Name, "61ED2000277AFC1B" },
+        { TraktorScene.Name, "8C903DAB6D431065" },
     };
 
     [Theory]

@@ -40,7 +40,7 @@ internal static partial class TraktorScreen
         TopRight(canvas, tr, rig, title, message);
         ToolPanel(canvas, tr, rig);
         ControlSideBadge(canvas, tr);
-        ViewButtons(canvas, camera, compact);
+        ViewButtons(canvas, tr, camera, compact);
         Drive(canvas, tr);
         FrontControls(canvas, tr, rig, shovel, compact);
         RearControls(canvas, rig, rear, compact);
@@ -112,13 +112,14 @@ internal static partial class TraktorScreen
         return message;
     }
 
-    /// <summary>Top left beside the help pictures: the camera's mode and the compact screen.</summary>
-    static void ViewButtons(Canvas canvas, CameraTractor camera, CompactScreen compact)
+    /// <summary>Top left beside the help pictures: the camera's mode, the compact screen and putting the tractor back on its wheels.</summary>
+    static void ViewButtons(Canvas canvas, Tractor_01 tr, CameraTractor camera, CompactScreen compact)
     {
         var size = new Vector2(64, 72);
         var cam = IconButton(canvas, "Camera Button", new Vector2(288, -42), size, "ORBIT", Icons.Camera, Theme.Tools, camera.ToggleChase, UiAnchor.TopLeft);
         Look(cam, () => camera.chase, Theme.Tools, Theme.Go, "ORBIT", "CHASE");
         var panels = IconButton(canvas, "Panels Button", new Vector2(364, -42), size, "HIDE", Icons.Panels, Theme.Tools, compact.Toggle, UiAnchor.TopLeft);
         Look(panels, () => compact.Collapsed, Theme.Tools, Theme.Attention, "HIDE", "SHOW");
+        IconButton(canvas, "Reset Button", new Vector2(364, -134), size, "RESET", Icons.TurnClockwise, Theme.Neutral, tr.ResetTractor, UiAnchor.TopLeft);
     }
 }
