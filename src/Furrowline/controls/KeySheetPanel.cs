@@ -17,6 +17,7 @@ public static class KeySheetPanel
     {
         ("Mouse", "press controls, drag to look around, wheel to zoom"),
         ("Gamepad", "left stick steers, triggers drive, A brakes, right stick tilts"),
+        ("Keypad 8 / 4 / 2 / 6", "tilt the phone (steering by tilt)"),
         ("F1 / F3 / F11", "keys / frame times / fullscreen"),
     };
 

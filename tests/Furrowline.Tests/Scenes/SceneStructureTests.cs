@@ -22,9 +22,9 @@ public sealed class SceneStructureTests
     public static TheoryData<string, string> Pinned => new()
     {
         { "sandbox", "D6DB5C8CBDA3F4B7" },
-        { "proving ground", "515EF1F6ACBC8A93" },
+        { "proving ground", "D529CCADD66221A1" },
         { "showcase", "FBBFC3082C605F4F" },
-        { TraktorScene.Name, "8C903DAB6D431065" },
+        { TraktorScene.Name, "3F7E5E1EAA4A0720" },
     };
 
     [Theory]
