@@ -94,23 +94,23 @@ public sealed class CameraTractor : Component
     public void ToggleChase() => chase = !chase;
 
     /// <summary>
-    /// Where the camera can be on its way from the target to where the orbit wants it: short of the
-    /// first thing in between (the tractor itself is seen through), and never under the ground.
+    /// Where the camera can be: at the orbit's place, lifted clear of the ground below it (so a low
+    /// pitch looks along the ground instead of up from under the tractor), then short of the first
+    /// thing between it and the target (the tractor itself is seen through).
     /// </summary>
     Vector3 Unobstructed(Vector3 pivot, Vector3 wanted)
     {
         var world = Scene.FindSystem<PhysicsWorld>();
         if (world == null) return wanted;
         var own = target_Car!.SceneObject.GetComponentInParent<Rigidbody>();
-        var toCamera = wanted - pivot;
-        float length = toCamera.Length();
         var placed = wanted;
+        var above = new Vector3(wanted.X, MathF.Max(wanted.Y, pivot.Y) + 2f, wanted.Z);
+        if (world.Raycast(above, -Vector3.UnitY, out var ground, above.Y - wanted.Y + 20f, ~0, own) && placed.Y < ground.Point.Y + Clearance)
+            placed.Y = ground.Point.Y + Clearance;
+        var toCamera = placed - pivot;
+        float length = toCamera.Length();
         if (length > 1e-3f && world.Raycast(pivot, toCamera, out var hit, length + Clearance, ~0, own))
             placed = pivot + toCamera / length * MathF.Max(0f, hit.Distance - Clearance);
-        // The ray may graze the ground at a shallow angle: keep the lens clear of it as well.
-        var above = placed + Vector3.UnitY * 2f;
-        if (world.Raycast(above, -Vector3.UnitY, out var ground, 2f + Clearance, ~0, own) && placed.Y < ground.Point.Y + Clearance)
-            placed.Y = ground.Point.Y + Clearance;
         return placed;
     }
 

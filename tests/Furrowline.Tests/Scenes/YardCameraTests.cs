@@ -33,6 +33,9 @@ public sealed class YardCameraTests
         Assert.Equal(CameraTractor.MaxDistance, cam.distance);
         var p = cam.Transform.Position;
         Assert.True(p.Y > 0.3f, $"the camera is at {p}, under or on the ground");
+        // It looks along the ground from its distance, not up from under the tractor.
+        var flat = new Vector2(p.X - cam.target_Car!.Position.X, p.Z - cam.target_Car.Position.Z);
+        Assert.True(flat.Length() > 3.5f, $"the camera came in to {flat.Length()} m of the tractor");
         // Looking at the tractor: nothing solid between the lens and the target.
         var target = cam.target_Car!.Position;
         var own = cam.target_Car.SceneObject.GetComponentInParent<Rigidbody>();
