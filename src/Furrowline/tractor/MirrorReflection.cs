@@ -18,6 +18,11 @@ public sealed class MirrorReflection : Component
     public int m_TextureSize = 256;
     public float m_ClipPlaneOffset = 0.07f;
     public int m_ReflectLayers = -1;
+    /// <summary>A mirror smaller than this on screen (pixels) keeps its last picture.</summary>
+    public float m_MinScreenPixels = 12f;
+    /// <summary>Below this size on screen (pixels) the picture is refreshed every <see cref="m_SlowRefresh"/> frames.</summary>
+    public float m_FullRatePixels = 96f;
+    public int m_SlowRefresh = 3;
 
     readonly Dictionary<Camera, Camera> m_ReflectionCameras = new();
     RenderTexture? m_ReflectionTexture;
@@ -36,6 +41,7 @@ public sealed class MirrorReflection : Component
         if (!Enabled || rend == null || !rend.Enabled || rend.SharedMaterial == null) return;
         var cam = Camera.Current ?? camera;
         if (cam == null || s_InsideRendering) return;
+        if (m_ReflectionCameras.ContainsKey(cam) && !WorthRefreshing(rend, cam)) return;
         s_InsideRendering = true;
         var quality = Engine.Quality;
         int oldPixelLightCount = quality.PixelLightCount;
@@ -81,6 +87,36 @@ public sealed class MirrorReflection : Component
             if (m_DisablePixelLights) quality.PixelLightCount = oldPixelLightCount;
             s_InsideRendering = false;
         }
+    }
+
+    /// <summary>
+    /// Whether this camera's picture of the mirror is worth rendering again now: not when the camera
+    /// sees the mirror's back, not when the mirror is a few pixels on screen, and only every few
+    /// frames while it is small. Its last picture stays on the mirror meanwhile.
+    /// </summary>
+    bool WorthRefreshing(Renderer rend, Camera cam)
+    {
+        if (Vector3.Dot(cam.Transform.Position - Transform.Position, Transform.Up) <= 0f) return false;
+        float pixels = ScreenPixels(rend, cam);
+        if (pixels < m_MinScreenPixels) return false;
+        if (pixels < m_FullRatePixels && m_SlowRefresh > 1) return (Time.FrameCount + InstanceId) % m_SlowRefresh == 0;
+        return true;
+    }
+
+    /// <summary>The larger side, in pixels, of the screen rectangle around the renderer's bounds; large when a corner is behind the camera.</summary>
+    static float ScreenPixels(Renderer rend, Camera cam)
+    {
+        var (min, max) = rend.WorldBounds();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = cam.WorldToScreenPoint(corner);
+            if (p.Z <= cam.NearClip) return float.MaxValue;
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return MathF.Max(x1 - x0, y1 - y0);
     }
 
     protected override void OnDisable()

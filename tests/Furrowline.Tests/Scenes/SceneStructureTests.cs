@@ -23,8 +23,8 @@ public sealed class SceneStructureTests
     {
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
-        { "showcase", "FBBFC3082C605F4F" },
-        { TraktorScene.Name, "3F7E5E1EAA4A0720" },
+        { "showcase", "BA3B7A416B6E5872" },
+        { TraktorScene.Name, "3069A6B5D4A0CB88" },
     };
 
     [Theory]

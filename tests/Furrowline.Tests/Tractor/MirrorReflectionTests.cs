@@ -127,4 +127,30 @@ public class MirrorReflectionTests
         host.Step();
         Assert.Equal(3, host.Engine.Quality.PixelLightCount);
     }
+
+    // Where the viewer stands -> how many of six frames re-render its picture of the puddle (a plane
+    // 10 m across on y = 0): in front and near, every frame; from below (its back), never; so far off
+    // that it is a few pixels, never; far enough to be small, every third frame.
+    [Theory]
+    [InlineData(0f, 3f, -6f, 6)]
+    [InlineData(0f, -3f, -6f, 0)]
+    [InlineData(0f, 400f, -6000f, 0)]
+    [InlineData(0f, 12f, -120f, 2)]
+    public void A_mirror_refreshes_only_as_often_as_its_size_on_screen_and_its_side_deserve(float x, float y, float z, int refreshes)
+    {
+        var (host, mirror, cam) = MirrorScene(new Vector3(0, 3, -6));
+        using var _h = host;
+        host.Step();   // the first picture is always drawn
+        cam.Transform.Position = new Vector3(x, y, z);
+        cam.Transform.LookAt(Vector3.Zero);
+        var refl = mirror.ReflectionCameraFor(cam)!;
+        int seen = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            refl.CullingMask = 0;      // a refresh sets it again
+            host.Step();
+            if (refl.CullingMask != 0) seen++;
+        }
+        Assert.Equal(refreshes, seen);
+    }
 }
