@@ -2,6 +2,7 @@ using System.Numerics;
 using Furrowline.Content;
 using Furrowline.Controls;
 using Furrowline.Implements;
+using Furrowline.Menus;
 using Furrowline.Platform;
 using Furrowline.Tractor;
 using Kit = Furrowline.Scenes.Builder<Furrowline.Scenes.TraktorPalette>;
@@ -85,9 +86,27 @@ public static class TraktorScene
         change.Trailer_2_Tractor_B = b.Rig.Trailers[1];
         change.Trailer_3_Tractor_B = b.Rig.Trailers[2];
 
+        StoredSettings(root, a.Camera, b.Camera);
+
         var rams = root.Pivot("Mirror Rams").AddComponent<RamFollower>();
         rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
         rams.B = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.B).ToArray();
+    }
+
+    /// <summary>The stored settings apply when the yard starts: the farm's ambient sound and each tractor camera's image effects.</summary>
+    static void StoredSettings(Builder root, Camera cameraA, Camera cameraB)
+    {
+        var o = root.Pivot("Settings Loader");
+        var ambient = o.AddComponent<AudioSource>();
+        ambient.Clip = SoundLibrary.FarmAmbient;
+        ambient.Loop = true;
+        ambient.PlayOnAwake = false;
+        ambient.SpatialBlend = 0f;
+        ambient.Volume = 0.45f;
+        var loader = o.AddComponent<SettingsLoader>();
+        loader.AmbiantSound = ambient;
+        loader.mainCamera = cameraA;
+        root.Pivot("Settings Loader B").AddComponent<SettingsLoader>().mainCamera = cameraB;
     }
 
     static Equipped BuildTractor(Kit kit, string name, string screenName, Vector3 at, float heading,
