@@ -16,6 +16,20 @@ public sealed class DesktopAppServices : IAppServices
     public string Identifier { get; }
     public bool QuitRequested { get; private set; }
     public void Quit() { log.Info("app: quit requested"); QuitRequested = true; }
+    public bool DeveloperMode { get; init; }
+
+    /// <summary>The last window size asked for and not yet applied; the window takes it at the end of the frame.</summary>
+    public (int Width, int Height, bool FullScreen)? PendingWindowSize { get; set; }
+
+    public void RequestWindowSize(int width, int height, bool fullScreen)
+    {
+        if (width < 160 || height < 120)
+        {
+            log.Warn($"app: refused window size {width}x{height}");
+            return;
+        }
+        PendingWindowSize = (width, height, fullScreen);
+    }
 
     public bool OpenUrl(string address)
     {

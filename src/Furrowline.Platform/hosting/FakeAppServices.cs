@@ -8,6 +8,9 @@ public sealed class FakeAppServices : IAppServices
     public int QuitCount { get; private set; }
     public List<string> Opened { get; } = new();
     public void Quit() => QuitCount++;
+    public bool DeveloperMode { get; set; }
+    public List<(int Width, int Height, bool FullScreen)> WindowRequests { get; } = new();
+    public void RequestWindowSize(int width, int height, bool fullScreen) => WindowRequests.Add((width, height, fullScreen));
     public bool OpenUrl(string address)
     {
         if (!Addresses.IsOpenable(address, out _)) return false;
