@@ -38,27 +38,32 @@ public abstract class PartSelection : Component
     {
         if (tShop == null) return;
         Current = FindOnDisplay();
+        int car = CarOnDisplay();
         var s = GameState.Of(Prefs);
         var locks = tShop.Locks(Family);
         int n = Math.Min(locks.Length, tShop.Prices(Family).Length);
         for (int i = 0; i < n; i++)
-            locks[i]?.SetActive(Current == null || !s.PartOwned(Current.carID, Family, i));
+            locks[i]?.SetActive(car < 0 || !s.PartOwned(car, Family, i));
     }
+
+    // The vehicle's number: its family component's, else (a model without that family's parts
+    // yet) the garage's vehicle on display, so parts are still bought and chosen; -1 for none.
+    int CarOnDisplay() => Current?.carID ?? Scene.FindObjectOfType<VehicleSelect>()?.ID ?? -1;
 
     /// <summary>The part button <paramref name="id"/>.</summary>
     public void Select(int id)
     {
         Current = FindOnDisplay();
-        if (Current == null || tShop == null) { Log.Warn($"garage: no vehicle on display to fit a {PrefKeys.Word(Family)} part to"); return; }
+        int car = CarOnDisplay();
+        if (car < 0 || tShop == null) { Log.Warn($"garage: no vehicle on display to fit a {PrefKeys.Word(Family)} part to"); return; }
         var s = GameState.Of(Prefs);
-        int car = Current.carID;
         bool owned = s.PartOwned(car, Family, id);
         if (!owned && (uint)id >= (uint)tShop.Prices(Family).Length)
         {
             Log.Warn(string.Create(CultureInfo.InvariantCulture, $"garage: {PrefKeys.Word(Family)} part {id} is not on sale"));
             return;
         }
-        Current.Preview(id);
+        Current?.Preview(id);
         Previewed(id);
         if (owned)
         {
