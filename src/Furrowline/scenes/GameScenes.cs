@@ -8,13 +8,14 @@ namespace Furrowline.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>Where the game opens: the farm yard (the menus that will lead there come later).</summary>
-    public const string Default = TraktorScene.Name;
+    /// <summary>Where the game opens: the start menu.</summary>
+    public const string Default = GirisScene.Name;
 
     public sealed record Entry(string Name, Func<Scene, IEnumerable<float>> Build);
 
     public static IReadOnlyList<Entry> Table { get; } = new Entry[]
     {
+        new(GirisScene.Name, Whole(GirisScene.Build)),
         new("sandbox", Whole(SandboxScene.Build)),
         new("proving ground", Whole(ProvingGroundScene.Build)),
         new("showcase", Whole(ShowcaseScene.Build)),

@@ -19,13 +19,16 @@ internal static class TraktorBuilder
     public const float FrontRadius = 0.45f, FrontWidth = 0.3f, FrontTrack = 0.82f, FrontZ = 1.35f;
     public const float BodyMass = 2400f;
 
-    /// <summary>Builds the tractor at the context's roots.</summary>
-    public static TraktorRig Build(Kit yard, Vector3 position, float heading)
+    /// <summary>
+    /// Builds the tractor at the context's roots. Without <paramref name="physics"/> it is the model
+    /// alone (a menu backdrop): no body, colliders or physics wheels, and not tagged as the player.
+    /// </summary>
+    public static TraktorRig Build(Kit yard, Vector3 position, float heading, bool physics = true)
     {
         var rig = new TraktorRig();
         var b = yard.Group("Tractor", position, Quat.Euler(0, heading, 0));
         rig.Root = b.Node;
-        rig.Root.Tag = "Player";
+        if (physics) rig.Root.Tag = "Player";
 
         // Midway between the axles: every wheel spring carries the same share, so the body sits level.
         rig.COM = b.Pivot("COM", new Vector3(0, 0.55f, (FrontZ + RearZ) * 0.5f)).Transform;
@@ -34,11 +37,11 @@ internal static class TraktorBuilder
         Chassis(b.Group("Chassis"));
         Bonnet(b.Group("Bonnet Group"), rig);
         Cab(b.Group("Cab", new Vector3(0, 0, -0.75f)), rig);
-        Wheels(b, rig);
+        Wheels(b, rig, physics);
         FrontSuspension(b, rig);
         RearLift(b, rig);
-        RearRack(b, rig);
-        BodyPhysics(rig);
+        RearRack(b, rig, physics);
+        if (physics) BodyPhysics(rig);
         return rig;
     }
 
@@ -107,7 +110,7 @@ internal static class TraktorBuilder
         // The rear-view mirrors (real reflecting ones) are fitted by the scene, on arms from the front pillars.
     }
 
-    static void Wheels(Kit t, TraktorRig rig)
+    static void Wheels(Kit t, TraktorRig rig, bool physics)
     {
         var p = t.Palette;
         string[] side = { "L", "R" };
@@ -116,8 +119,11 @@ internal static class TraktorBuilder
             float s = i == 0 ? -1 : 1;
             rig.VisualF[i] = VisualWheel(t, "Wheel F" + side[i], new Vector3(s * FrontTrack, FrontRadius, FrontZ), FrontRadius, FrontWidth, 12);
             rig.VisualB[i] = VisualWheel(t, "Wheel B" + side[i], new Vector3(s * RearTrack, RearRadius, RearZ), RearRadius, RearWidth, 18);
-            rig.WheelF[i] = TraktorPhysics.Wheel(t, "Wheel Collider F" + side[i], new Vector3(s * FrontTrack, FrontRadius, FrontZ), FrontRadius, steered: true);
-            rig.WheelB[i] = TraktorPhysics.Wheel(t, "Wheel Collider B" + side[i], new Vector3(s * RearTrack, RearRadius, RearZ), RearRadius, steered: false);
+            if (physics)
+            {
+                rig.WheelF[i] = TraktorPhysics.Wheel(t, "Wheel Collider F" + side[i], new Vector3(s * FrontTrack, FrontRadius, FrontZ), FrontRadius, steered: true);
+                rig.WheelB[i] = TraktorPhysics.Wheel(t, "Wheel Collider B" + side[i], new Vector3(s * RearTrack, RearRadius, RearZ), RearRadius, steered: false);
+            }
 
             // Rear fenders: a flat top over the wheel and sloped ends in one painted panel, with a
             // tail lamp at the back.
@@ -213,18 +219,21 @@ internal static class TraktorBuilder
         pto.CylZ("PTO Shaft", p.Chrome, new Vector3(0, 0.78f, -1.82f), 0.035f, 0.14f);
     }
 
-    static void RearRack(Kit t, TraktorRig rig)
+    static void RearRack(Kit t, TraktorRig rig, bool physics)
     {
         var p = t.Palette;
         // A rack over the rear housing carries a small square bale: it rides rigidly while the
         // tractor moves and settles on the rack when it stops.
-        PropsPhysics.StaticBox(t.Block("Rear Rack", p.Chassis, new Vector3(0, 1.32f, -1.76f), new Vector3(1.0f, 0.05f, 0.46f)));
+        var rack = t.Block("Rear Rack", p.Chassis, new Vector3(0, 1.32f, -1.76f), new Vector3(1.0f, 0.05f, 0.46f));
         t.Block("Rack Rail L", p.Steel, new Vector3(-0.5f, 1.42f, -1.76f), new Vector3(0.04f, 0.16f, 0.46f));
         t.Block("Rack Rail R", p.Steel, new Vector3(0.5f, 1.42f, -1.76f), new Vector3(0.04f, 0.16f, 0.46f));
         var bale = t.Group("Lable", new Vector3(0, 1.565f, -1.76f));
         bale.Block("Bale Body", p.Hay, Vector3.Zero, new Vector3(0.86f, 0.42f, 0.42f));
         bale.Block("Twine", p.HayEnd, new Vector3(-0.2f, 0, 0), new Vector3(0.03f, 0.43f, 0.43f));
         bale.Block("Twine", p.HayEnd, new Vector3(0.2f, 0, 0), new Vector3(0.03f, 0.43f, 0.43f));
+        rig.Lable = bale.Node;
+        if (!physics) return;
+        PropsPhysics.StaticBox(rack);
         var baleBody = PropsPhysics.Body(bale.Node, 20f, drag: 0.1f);
         baleBody.IsKinematic = true;
         // Not interpolated: a kinematic child takes its pose from the tractor, and smoothing it
@@ -232,7 +241,6 @@ internal static class TraktorBuilder
         baleBody.Interpolation = RigidbodyInterpolation.None;
         bale.Node.AddComponent<KinematicRider>();
         PropsPhysics.BoxCollider(bale.Node, Vector3.Zero, new Vector3(0.86f, 0.42f, 0.42f), friction: 0.9f);
-        rig.Lable = bale.Node;
     }
 
     static void BodyPhysics(TraktorRig rig)
