@@ -20,6 +20,7 @@ public static class GameScenes
         new("proving ground", Whole(ProvingGroundScene.Build)),
         new("showcase", Whole(ShowcaseScene.Build)),
         new(TraktorScene.Name, TraktorScene.Build),
+        new(LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
     };
 
     public static void Register(SceneManager scenes)
