@@ -131,14 +131,13 @@ public sealed class LevelSelectTests
     }
 
     [Fact]
-    public void Escape_goes_back_and_a_missing_main_menu_keeps_the_screen()
+    public void Escape_goes_back_to_the_main_menu()
     {
         using var host = Host(store: s => s.TruckLevelNum = 1);
         Assert.NotNull(host.Scene.GetSystem<UiScreens>().Top);
         host.Tap(KeyCode.Escape);
         host.Step(2);
-        Assert.Equal(LevelSelectScene.Name, host.Engine.Scenes.ActiveName);
-        Assert.True(host.Log.Contains("no scene 'giris'"));
+        Assert.Equal(SceneNames.Giris, host.Engine.Scenes.ActiveName);
     }
 
     [Theory]
