@@ -28,7 +28,9 @@ public sealed class LevellerSceneTests
         Assert.Equal(loader.Levels[level], Assert.Single(managers));
         var player = host.Scene.FindWithTag(ParkingTags.Player)!;
         var spec = ParkingLevels.All[level];
-        Assert.True((player.Transform.Position - spec.StartPosition).Length() < 0.2f);
+        // The vehicle's origin is its centre of mass, above the start spot on the ground.
+        var offset = player.Transform.Position - spec.StartPosition;
+        Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 0.2f, $"vehicle {offset} from its start");
         Assert.NotNull(host.Scene.FindWithTag(ParkingTags.Front));
         Assert.NotNull(host.Scene.FindWithTag(ParkingTags.Back));
         Assert.Equal(spec.HasTimeLimit, host.Find("Time Down").ActiveSelf);
