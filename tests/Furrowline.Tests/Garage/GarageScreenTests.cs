@@ -12,7 +12,10 @@ public sealed class GarageScreenTests : IDisposable
     GameState State;
     GarageScreen screen = null!;
 
-    public GarageScreenTests() => State = GameState.Of(host.Prefs);
+    public GarageScreenTests()
+    {
+        State = GameState.Of(host.Prefs);
+    }
 
     public void Dispose() => host.Dispose();
 

@@ -21,7 +21,10 @@ public sealed class PartShopTests : IDisposable
     SceneObject[] exhaustLocks = null!;
     Text[] exhaustPrices = null!;
 
-    public PartShopTests() => State = GameState.Of(host.Prefs);
+    public PartShopTests()
+    {
+        State = GameState.Of(host.Prefs);
+    }
 
     public void Dispose() => host.Dispose();
 

@@ -17,7 +17,10 @@ public sealed class ProfileTests : IDisposable
     Sprite sceneSprite = null!;
     Text status = null!;
 
-    public ProfileTests() => State = GameState.Of(host.Prefs);
+    public ProfileTests()
+    {
+        State = GameState.Of(host.Prefs);
+    }
 
     public void Dispose() => host.Dispose();
 

@@ -18,7 +18,10 @@ public sealed class VehicleChoiceTests : IDisposable
     SceneObject shopWindow = null!, levels = null!, lockIcon = null!, buyButton = null!;
     Text engineLevel = null!, enginePrice = null!, price = null!;
 
-    public VehicleChoiceTests() => State = GameState.Of(host.Prefs);
+    public VehicleChoiceTests()
+    {
+        State = GameState.Of(host.Prefs);
+    }
 
     public void Dispose() => host.Dispose();
 

@@ -17,7 +17,10 @@ public sealed class WalletTests : IDisposable
     Text label = null!;
     SceneObject offer = null!, lock1 = null!, lock2 = null!;
 
-    public WalletTests() => State = GameState.Of(host.Prefs);
+    public WalletTests()
+    {
+        State = GameState.Of(host.Prefs);
+    }
 
     public void Dispose() => host.Dispose();
 
