@@ -9,13 +9,14 @@ public sealed class FakeSceneCatalog : ISceneCatalog, IEngineBound
     public List<string> Tips { get; } = new();
     IReadOnlyList<SceneEntry> ISceneCatalog.Entries => Entries;
     IReadOnlyList<string> ISceneCatalog.Tips => Tips;
+    public bool HasTips => Tips.Count > 0;
 
     public void Bind(Engine engine) => log = engine.Log;
 
     public SceneEntry? Find(string name)
     {
-        foreach (var e in Entries) if (e.Name == name) return e;
-        log?.Warn($"scenes: the catalogue has no scene named '{name}'");
+        foreach (var e in Entries) if (string.Equals(e.SceneName, name, StringComparison.Ordinal)) return e;
+        log?.Warn("Not found any scene with this name: " + name);
         return null;
     }
 }

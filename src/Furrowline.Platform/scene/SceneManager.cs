@@ -75,7 +75,15 @@ public sealed class SceneManager
         }
         pendingAsync?.Cancel();
         var scene = new Scene(engine, e.Name, e.BuildIndex);
-        var op = new SceneLoadOperation(scene, e.Builder(scene).GetEnumerator());
+        IEnumerator<float> slices;
+        // A builder that builds at once (not sliced) fails here rather than in a slice: the load is over as well.
+        try { slices = e.Builder(scene).GetEnumerator(); }
+        catch (Exception ex)
+        {
+            engine.Log.Error($"scenes: building '{name}' failed: {ex}");
+            return SceneLoadOperation.Failed(name);
+        }
+        var op = new SceneLoadOperation(scene, slices);
         pendingAsync = op;
         return op;
     }

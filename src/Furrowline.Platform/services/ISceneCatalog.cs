@@ -5,6 +5,8 @@ public interface ISceneCatalog
 {
     IReadOnlyList<SceneEntry> Entries { get; }
     IReadOnlyList<string> Tips { get; }
-    /// <summary>The entry of a scene; null, with a log line, when there is none.</summary>
+    /// <summary>True when there is at least one tip.</summary>
+    bool HasTips { get; }
+    /// <summary>The first entry whose scene name is exactly <paramref name="name"/>; null, with a log line, when there is none.</summary>
     SceneEntry? Find(string name);
 }
