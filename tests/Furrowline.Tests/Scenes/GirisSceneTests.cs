@@ -9,7 +9,23 @@ namespace Furrowline.Tests.Scenes;
 [Trait("Category", "Scene")]
 public sealed class GirisSceneTests : IDisposable
 {
-    readonly GameHost host = new(GameScenes.Register);
+    readonly GameHost host = new(GameScenes.Register, WithGameCatalog());
+
+    // The menu opens its scenes through the loading screen, which finds them in the game's own catalogue.
+    static EngineServices WithGameCatalog()
+    {
+        var s = EngineServices.Headless();
+        return s with { SceneCatalog = Desktop.DesktopSceneCatalog.LoadGameCatalog(s.Log) };
+    }
+
+    /// <summary>Runs the loading screen to its end, presses Enter (continue or any key) and waits for the scene.</summary>
+    bool EntersThroughTheLoader(string scene)
+    {
+        var loader = host.Get<bl_SceneLoader>();
+        if (!host.RunUntil(() => loader.FinishLoad, 20f)) return false;
+        host.Tap(KeyCode.Return);
+        return host.RunUntil(() => host.Engine.Scenes.ActiveName == scene, 10f);
+    }
 
     public GirisSceneTests()
     {
@@ -88,8 +104,7 @@ public sealed class GirisSceneTests : IDisposable
         Assert.True(dozer.Available);
         Assert.False(ribbon.ActiveSelf);
         Click("DOZER Level 1");
-        host.Step(3);
-        Assert.Equal(SceneNames.Dozer, host.Engine.Scenes.ActiveName);
+        Assert.True(EntersThroughTheLoader(SceneNames.Dozer));
     }
 
     [Fact]
@@ -107,7 +122,7 @@ public sealed class GirisSceneTests : IDisposable
     {
         Click("Play Button");
         Click("TRACTOR Level 1");
-        Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveName == TraktorScene.Name, 10f));
+        Assert.True(EntersThroughTheLoader(TraktorScene.Name));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "49BB31208C47D38A" },
+        { GirisScene.Name, "2B0718E43B65A68E" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
