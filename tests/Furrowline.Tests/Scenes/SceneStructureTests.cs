@@ -24,7 +24,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
-        { TraktorScene.Name, "516ADCA7E049E12A" },
+        { TraktorScene.Name, "AD31F73273EAB4A3" },
     };
 
     [Theory]
