@@ -18,6 +18,10 @@ internal sealed class DesktopOptions
     public bool Bench { get; private set; }
     public bool BenchBare { get; private set; }
     public bool VSync { get; private set; } = true;
+    /// <summary>--size was given: the stored window choice does not replace it.</summary>
+    public bool SizeGiven { get; private set; }
+    /// <summary>Developer controls on (clearing the store, free coins).</summary>
+    public bool Dev { get; private set; }
 
     public const string Usage = """
         Usage: Furrowline.Desktop [options]
@@ -30,6 +34,7 @@ internal sealed class DesktopOptions
           --quality N         graphics quality 0 (fastest) to 3 (best)
           --mute              no sound
           --no-vsync          do not wait for the display's refresh
+          --dev               developer controls on (keys that clear the store or add coins)
           --bench             time N frames (--frames, default 300) and print frames per second;
                               then the same meshes drawn with bare Raylib calls, for comparison
           --bench-bare        only the bare Raylib drawing of --bench
@@ -56,6 +61,7 @@ internal sealed class DesktopOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; break;
+                case "--dev": o.Dev = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-bare": o.Bench = true; o.BenchBare = true; break;
                 case "--scene":
@@ -87,6 +93,7 @@ internal sealed class DesktopOptions
                         || w < 160 || h < 120 || w > 16384 || h > 16384)
                     { error = "--size needs WIDTHxHEIGHT, for example 1280x720 (at least 160x120)"; return null; }
                     o.Width = w; o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 default:
                     error = $"unknown option '{a}'";

@@ -164,6 +164,12 @@ internal sealed class DesktopWindow : IDisposable
             finally { Raylib.EndDrawing(); }
             try { engine.EndFrame(); }
             catch (Exception e) { Report("end of frame", e); }
+            if (app.PendingWindowSize is { } want)
+            {
+                app.PendingWindowSize = null;
+                try { ApplyWindowSize(want.Width, want.Height, want.FullScreen); }
+                catch (Exception e) { Report("window size", e); }
+            }
             frame++;
             if (frame > warmup) timedFrames++;
             if (last) break;
@@ -207,6 +213,39 @@ internal sealed class DesktopWindow : IDisposable
             focused = now;
             engine.NotifyFocus(now);
         }
+    }
+
+    /// <summary>
+    /// A window size the game asked for: borderless full screen, or a window of that size (no larger
+    /// than the display, kept in proportion) centred on it. The screen size the canvases scale by is
+    /// read again at once and every frame after, so they follow when the window manager settles it.
+    /// </summary>
+    void ApplyWindowSize(int width, int height, bool fullScreen)
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen)
+        {
+            if (!borderless) Raylib.ToggleBorderlessWindowed();
+            UpdateScreen();
+            log.Info($"window: full screen at {engine.Screen.Width}x{engine.Screen.Height}");
+            return;
+        }
+        if (borderless) Raylib.ToggleBorderlessWindowed();
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        int w = width, h = height;
+        if (mw > 0 && mh > 0 && (w > mw || h > mh))
+        {
+            float k = MathF.Min((float)mw / w, (float)mh / h);
+            w = Math.Max(160, (int)(w * k));
+            h = Math.Max(120, (int)(h * k));
+        }
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        UpdateScreen();
+        log.Info(w == width && h == height
+            ? $"window: {w}x{h} windowed"
+            : $"window: {width}x{height} does not fit the {mw}x{mh} display; {w}x{h} windowed");
     }
 
     void SaveScreenshot(string path)

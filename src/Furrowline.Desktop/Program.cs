@@ -1,6 +1,8 @@
 using Furrowline.Content;
+using Furrowline.Menus;
 using Furrowline.Platform;
 using Furrowline.Scenes;
+using Furrowline.State;
 using Raylib_cs;
 
 namespace Furrowline.Desktop;
@@ -35,7 +37,8 @@ public static class Program
         using var log = new Log();
         log.OpenFile(Path.Combine(DataFolders.State(), "furrowline.log"));
         var prefs = PrefStore.Open(Path.Combine(dataDir, "prefs.json"), log);
-        var app = new DesktopAppServices(log);
+        var app = new DesktopAppServices(log) { DeveloperMode = options.Dev };
+        if (options.Dev) log.Info("app: developer controls are on (--dev)");
         using var web = new DesktopWebFetch(log);
         var engine = new Engine(new EngineServices(prefs, log, app)
         {
@@ -54,7 +57,9 @@ public static class Program
             Console.Error.WriteLine($"furrowline: no scene named '{sceneName}'; the scenes are: {string.Join(", ", engine.Scenes.Names)}");
             return 2;
         }
+        // The command line wins over what the option screen stored.
         if (options.Quality is { } q) engine.Quality.Level = q;
+        else if (prefs.HasKey(PrefKeys.Quality)) engine.Quality.Level = GameState.Of(prefs).Quality;
         // The sounds are synthesised once; build them while the window opens, not on first use.
         _ = SoundLibrary.WarmUpAsync();
 
@@ -62,6 +67,9 @@ public static class Program
         {
             using var window = new DesktopWindow(engine, app, log, options);
             if (!window.Open()) return 1;
+            // The window size the player chose on the option screen, unless the command line names one.
+            if (!options.SizeGiven && !options.Fullscreen && !options.Bench && WindowSizes.RequestStored(engine))
+                log.Info("window: the stored window size is applied");
             engine.Scenes.LoadNow(sceneName);
             return window.Run();
         }

@@ -17,7 +17,10 @@ public sealed class Settings : Component
     public Dropdown? resolutionDrop;
     public Dropdown? qualityDrop;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => Refresh();
+
+    /// <summary>Shows the stored values on the widgets without firing their handlers.</summary>
+    public void Refresh()
     {
         var s = GameState.Of(Prefs);
         AmbientSound?.SetIsOnWithoutNotify(s.AmbientSound);
@@ -67,8 +70,11 @@ public sealed class Settings : Component
         GameState.Of(Prefs).Resolution = resolutionDrop.Value;
     }
 
-    /// <summary>Puts the stored effects on the camera of the scene's settings loader.</summary>
-    public void UpdateSettings() => Scene.FindObjectOfType<SettingsLoader>()?.ApplyEffects();
+    /// <summary>Puts the stored effects on the cameras of the scene's settings loaders (one per camera a scene drives).</summary>
+    public void UpdateSettings()
+    {
+        foreach (var loader in Scene.FindObjectsOfType<SettingsLoader>(true)) loader.ApplyEffects();
+    }
 
     static IEnumerator AfterFrame(Action then)
     {

@@ -21,11 +21,11 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "2B0718E43B65A68E" },
+        { GirisScene.Name, "E69D6AA775005C52" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
-        { TraktorScene.Name, "516ADCA7E049E12A" },
+        { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
     };
 

@@ -87,6 +87,9 @@ public static class TraktorScene
         change.Trailer_3_Tractor_B = b.Rig.Trailers[2];
 
         StoredSettings(root, a.Camera, b.Camera);
+        // The yard's drive pads share each tractor's screen with the dashboard, so no one object
+        // stands for the on-screen controls: they stay as they are, whatever the control mode.
+        PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
 
         var rams = root.Pivot("Mirror Rams").AddComponent<RamFollower>();
         rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
