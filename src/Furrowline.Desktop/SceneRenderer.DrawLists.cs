@@ -37,17 +37,26 @@ internal sealed unsafe partial class SceneRenderer
             if (l.Type != LightType.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) { lightIndex[l] = frameLights.Count; frameLights.Add(l); }
     }
 
-    /// <summary>Sorts what the camera sees into the opaque and the transparent list.</summary>
-    void FillDrawLists(IReadOnlyList<VisibleRenderer> visible, Vector3 camPos)
+    /// <summary>
+    /// Sorts what the camera sees into the opaque and the transparent list. The quality level drops
+    /// objects smaller on screen than its draw size and draws small round meshes in their low detail.
+    /// </summary>
+    /// <param name="pixelsPerRadian">Viewport pixels per unit of size over distance (infinite for an orthographic camera).</param>
+    void FillDrawLists(IReadOnlyList<VisibleRenderer> visible, Vector3 camPos, float pixelsPerRadian)
     {
         opaque.Clear(); transparent.Clear();
+        var tier = engine.Quality.Current;
         for (int i = 0; i < visible.Count; i++)
         {
             var v = visible[i];
             // A will-render call may have switched it off.
             if (v.Renderer is not MeshRenderer mr || mr.Mesh is not { } mesh || !mr.IsActiveAndEnabled) continue;
             var center = v.Center;
-            var item = new DrawItem(mr, mesh, Vector3.DistanceSquared(center, camPos), center, Vector3.Distance(v.Min, v.Max) * 0.5f);
+            float distSq = Vector3.DistanceSquared(center, camPos), radius = Vector3.Distance(v.Min, v.Max) * 0.5f;
+            float pixels = distSq > radius * radius ? radius / MathF.Sqrt(distSq) * pixelsPerRadian : float.PositiveInfinity;
+            if (pixels < tier.CullBelowPixels) { Culled++; continue; }
+            if (mesh.LowDetail != null && pixels < tier.LowDetailBelowPixels) mesh = mesh.LowDetail;
+            var item = new DrawItem(mr, mesh, distSq, center, radius);
             if (mr.SharedMaterial is { Transparent: true }) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -152,7 +161,9 @@ internal sealed unsafe partial class SceneRenderer
             if (b < 0) continue;
             var bt = batches[b];
             var mat = items[i].Renderer.SharedMaterial ?? fallbackMaterial;
-            instances.Set(bt.First + bt.Filled, items[i].Renderer.Transform.LocalToWorld, mat.Color, mat.Emission, mat.Glossiness);
+            // A mirror with no picture yet (or reflections off) shows the sky's horizon instead.
+            var color = bt.Texture == 0 && mat.Shader == "Mirror" ? mat.Color * scene.RenderSettings.SkyHorizon : mat.Color;
+            instances.Set(bt.First + bt.Filled, items[i].Renderer.Transform.LocalToWorld, color, mat.Emission, mat.Glossiness);
             bt.Filled++; batches[b] = bt;
         }
         instances.Upload();

@@ -77,6 +77,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             var reference = Camera.MainOf(active) ?? LastScreenCamera(cameras);
             if (MainCameraOnly && reference != null) { single.Clear(); single.Add(reference); cameras = single; }
             Mark(null);
+            shadow.ShadowDistance = engine.Quality.Current.ShadowDistance;
             if (shadow.Prepare(engine.Quality.ShadowMapSize, sun, reference, log)) DrawShadowCasters(reg);
             Mark("shadow");
             for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i]);
@@ -209,7 +210,9 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
 
         BindPass(pass);
         Clear(cam);
-        FillDrawLists(visible, camPos);
+        // Size on screen in pixels is radius / distance times this (the projection's focal length in pixels).
+        float pixelsPerRadian = cam.Orthographic ? float.PositiveInfinity : vh * 0.5f * MathF.Abs(proj.M22);
+        FillDrawLists(visible, camPos, pixelsPerRadian);
 
         BeginCameraUniforms(vp, camPos);
         Mark(null);
