@@ -11,7 +11,7 @@ namespace Furrowline.Desktop;
 /// The bench's yardstick: the same meshes at the same places drawn with plain Raylib calls
 /// (default material and shader, one colour each, no lights, shadows, sky or effects).
 /// </summary>
-internal sealed unsafe class BareDrawer : IDisposable
+internal sealed unsafe class BareDrawer : IBenchDrawer
 {
     readonly Log log;
     readonly Dictionary<Platform.Mesh, RlMesh> meshes = new();

@@ -17,10 +17,15 @@ internal sealed class BenchRun
         log.Info($"bench: {name}: {fps:0.0} fps, {ms:0.00} ms per frame{extra}");
     }
 
+    /// <summary>Each of the renderer's rows as a ratio of each yardstick's (the rows not drawn by the renderer).</summary>
     public void Compare()
     {
-        if (rows.Count < 2 || rows[^1].ms <= 0) return;
-        for (int i = 0; i < rows.Count - 1; i++)
-            log.Info($"bench: {rows[i].name} / {rows[^1].name} = {rows[i].ms / rows[^1].ms:0.00} x the time per frame");
+        foreach (var (yard, _, yardMs) in rows)
+        {
+            if (yard.StartsWith("renderer", StringComparison.Ordinal) || yardMs <= 0) continue;
+            foreach (var (name, _, ms) in rows)
+                if (name.StartsWith("renderer", StringComparison.Ordinal))
+                    log.Info($"bench: {name} / {yard} = {ms / yardMs:0.00} x the time per frame");
+        }
     }
 }

@@ -109,6 +109,13 @@ internal sealed class DesktopWindow : IDisposable
             using var bare = new BareDrawer(log);
             var (bfps, bms) = Loop(options.Frames, bare);
             bench.Report("bare raylib", bfps, bms, null);
+            if (!options.BenchBare)
+            {
+                // The practical limit: the scene's triangles merged, one simple lit shader.
+                using var merged = new MergedDrawer(log);
+                (bfps, bms) = Loop(options.Frames, merged);
+                bench.Report("merged", bfps, bms, null);
+            }
             bench.Compare();
             return 0;
         }
@@ -117,7 +124,7 @@ internal sealed class DesktopWindow : IDisposable
         return screenshotFailed ? 1 : 0;
     }
 
-    (double fps, double ms) Loop(int frames, BareDrawer? bare)
+    (double fps, double ms) Loop(int frames, IBenchDrawer? bare)
     {
         int frame = 0;
         var watch = new Stopwatch();

@@ -11,7 +11,7 @@ internal static unsafe class Gl
 {
     public const uint DEPTH_BUFFER_BIT = 0x100, COLOR_BUFFER_BIT = 0x4000;
     public const uint TRIANGLES = 0x0004, UNSIGNED_INT = 0x1405, FLOAT = 0x1406, UNSIGNED_BYTE = 0x1401;
-    public const uint ARRAY_BUFFER = 0x8892, ELEMENT_ARRAY_BUFFER = 0x8893, STATIC_DRAW = 0x88E4;
+    public const uint ARRAY_BUFFER = 0x8892, ELEMENT_ARRAY_BUFFER = 0x8893, STATIC_DRAW = 0x88E4, STREAM_DRAW = 0x88E0;
     public const uint DEPTH_TEST = 0x0B71, CULL_FACE = 0x0B44, BLEND = 0x0BE2, SCISSOR_TEST = 0x0C11, POLYGON_OFFSET_FILL = 0x8037;
     public const uint LEQUAL = 0x0203, LESS = 0x0201, ALWAYS = 0x0207;
     public const uint FRONT = 0x0404, BACK = 0x0405, CW = 0x0900, CCW = 0x0901;
@@ -54,6 +54,8 @@ internal static unsafe class Gl
     public static delegate* unmanaged<uint, void> DisableVertexAttribArray;
     public static delegate* unmanaged<uint, int, uint, nint, void> DrawElements;
     public static delegate* unmanaged<uint, int, int, void> DrawArrays;
+    public static delegate* unmanaged<uint, int, uint, nint, int, void> DrawElementsInstanced;
+    public static delegate* unmanaged<uint, uint, void> VertexAttribDivisor;
     public static delegate* unmanaged<uint, void> UseProgram;
     public static delegate* unmanaged<int, int, byte, float*, void> UniformMatrix4fv;
     public static delegate* unmanaged<int, int, float*, void> Uniform3fv;
@@ -119,6 +121,8 @@ internal static unsafe class Gl
         VertexAttrib4f = (delegate* unmanaged<uint, float, float, float, float, void>)P("glVertexAttrib4f");
         DrawElements = (delegate* unmanaged<uint, int, uint, nint, void>)P("glDrawElements");
         DrawArrays = (delegate* unmanaged<uint, int, int, void>)P("glDrawArrays");
+        DrawElementsInstanced = (delegate* unmanaged<uint, int, uint, nint, int, void>)P("glDrawElementsInstanced");
+        VertexAttribDivisor = (delegate* unmanaged<uint, uint, void>)P("glVertexAttribDivisor");
         UseProgram = (delegate* unmanaged<uint, void>)P("glUseProgram");
         UniformMatrix4fv = (delegate* unmanaged<int, int, byte, float*, void>)P("glUniformMatrix4fv");
         Uniform3fv = (delegate* unmanaged<int, int, float*, void>)P("glUniform3fv");

@@ -2,7 +2,7 @@ using Furrowline.Platform;
 
 namespace Furrowline.Desktop;
 
-/// <summary>A mesh uploaded to the GPU: one interleaved buffer (position, normal, uv, colour) and 32-bit indices. <see cref="GpuResources"/> owns it.</summary>
+/// <summary>A mesh uploaded to the GPU: one interleaved buffer (position, normal, uv, colour) and 32-bit indices, drawn instanced. <see cref="GpuResources"/> owns it.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     const int FloatsPerVertex = 12;
@@ -50,6 +50,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         Gl.VertexAttribPointer(2, 2, Gl.FLOAT, 0, stride, 6 * sizeof(float));
         Gl.VertexAttribPointer(3, 4, Gl.FLOAT, 0, stride, 8 * sizeof(float));
         for (uint i = 0; i < 4; i++) Gl.EnableVertexAttribArray(i);
+        // Instance attributes, pointed at a pass's instance buffer by each draw.
+        for (uint i = 0; i < InstanceBuffer.Locations; i++)
+        {
+            Gl.EnableVertexAttribArray(InstanceBuffer.FirstLocation + i);
+            Gl.VertexAttribDivisor(InstanceBuffer.FirstLocation + i, 1);
+        }
         Gl.BindBuffer(Gl.ELEMENT_ARRAY_BUFFER, ebo);
         var arr = clean.ToArray();
         fixed (int* p = arr) Gl.BufferData(Gl.ELEMENT_ARRAY_BUFFER, arr.Length * sizeof(int), p, Gl.STATIC_DRAW);
@@ -57,11 +63,13 @@ internal sealed unsafe class GpuMesh : IDisposable
         IndexCount = arr.Length;
     }
 
-    public void Draw()
+    /// <summary>Draws <paramref name="count"/> copies with the instances from <paramref name="first"/> on.</summary>
+    public void Draw(InstanceBuffer instances, int first, int count)
     {
-        if (IndexCount == 0) return;
+        if (IndexCount == 0 || count <= 0) return;
         Gl.BindVertexArray(vao);
-        Gl.DrawElements(Gl.TRIANGLES, IndexCount, Gl.UNSIGNED_INT, 0);
+        instances.Point(first);
+        Gl.DrawElementsInstanced(Gl.TRIANGLES, IndexCount, Gl.UNSIGNED_INT, 0, count);
     }
 
     public void Dispose()

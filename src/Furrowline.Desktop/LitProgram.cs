@@ -6,7 +6,7 @@ namespace Furrowline.Desktop;
 internal sealed class LitProgram : IDisposable
 {
     public readonly GpuProgram Program;
-    public readonly int Model, NormalMat, ViewProj, LightVP, Color, Emission, Gloss, CamPos, SunDir, SunColor, AmbientSky, AmbientGround;
+    public readonly int ViewProj, LightVP, CamPos, SunDir, SunColor, AmbientSky, AmbientGround;
     public readonly int ShadowTexel, ShadowBias, LightPos, LightColor, LightDir, FogColor, FogDensity;
     /// <summary>The camera whose uniforms this program holds.</summary>
     public int CameraStamp = -1;
@@ -14,8 +14,7 @@ internal sealed class LitProgram : IDisposable
     public LitProgram(GpuProgram p)
     {
         Program = p;
-        Model = p["uModel"]; NormalMat = p["uNormalMat"]; ViewProj = p["uViewProj"]; LightVP = p["uLightVP"];
-        Color = p["uColor"]; Emission = p["uEmission"]; Gloss = p["uGloss"]; CamPos = p["uCamPos"];
+        ViewProj = p["uViewProj"]; LightVP = p["uLightVP"]; CamPos = p["uCamPos"];
         SunDir = p["uSunDir"]; SunColor = p["uSunColor"]; AmbientSky = p["uAmbientSky"]; AmbientGround = p["uAmbientGround"];
         ShadowTexel = p["uShadowTexel"]; ShadowBias = p["uShadowBias"];
         LightPos = p["uLightPos"]; LightColor = p["uLightColor"]; LightDir = p["uLightDir"];

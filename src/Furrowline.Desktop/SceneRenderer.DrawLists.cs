@@ -32,20 +32,31 @@ internal sealed unsafe partial class SceneRenderer
     void CollectLights(RenderRegistry reg)
     {
         frameLights.Clear();
-        foreach (var l in reg.Lights) if (l.Type != LightType.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) frameLights.Add(l);
+        lightIndex.Clear();
+        foreach (var l in reg.Lights)
+            if (l.Type != LightType.Directional && l.IsActiveAndEnabled && l.Intensity > 0f) { lightIndex[l] = frameLights.Count; frameLights.Add(l); }
     }
 
-    /// <summary>Sorts what the camera sees into the opaque and the transparent list.</summary>
-    void FillDrawLists(IReadOnlyList<VisibleRenderer> visible, Vector3 camPos)
+    /// <summary>
+    /// Sorts what the camera sees into the opaque and the transparent list. The quality level drops
+    /// objects smaller on screen than its draw size and draws small round meshes in their low detail.
+    /// </summary>
+    /// <param name="pixelsPerRadian">Viewport pixels per unit of size over distance (infinite for an orthographic camera).</param>
+    void FillDrawLists(IReadOnlyList<VisibleRenderer> visible, Vector3 camPos, float pixelsPerRadian)
     {
         opaque.Clear(); transparent.Clear();
+        var tier = engine.Quality.Current;
         for (int i = 0; i < visible.Count; i++)
         {
             var v = visible[i];
             // A will-render call may have switched it off.
             if (v.Renderer is not MeshRenderer mr || mr.Mesh is not { } mesh || !mr.IsActiveAndEnabled) continue;
             var center = v.Center;
-            var item = new DrawItem(mr, mesh, Vector3.DistanceSquared(center, camPos), center, Vector3.Distance(v.Min, v.Max) * 0.5f);
+            float distSq = Vector3.DistanceSquared(center, camPos), radius = Vector3.Distance(v.Min, v.Max) * 0.5f;
+            float pixels = distSq > radius * radius ? radius / MathF.Sqrt(distSq) * pixelsPerRadian : float.PositiveInfinity;
+            if (pixels < tier.CullBelowPixels) { Culled++; continue; }
+            if (mesh.LowDetail != null && pixels < tier.LowDetailBelowPixels) mesh = mesh.LowDetail;
+            var item = new DrawItem(mr, mesh, distSq, center, radius);
             if (mr.SharedMaterial is { Transparent: true }) transparent.Add(item);
             else opaque.Add(item);
         }
@@ -90,24 +101,77 @@ internal sealed unsafe partial class SceneRenderer
 
     int ShadowTaps => !shadow.Active ? 0 : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
 
-    void DrawList(List<DrawItem> items)
+    /// <summary>One instanced draw: objects sharing a mesh, a shader variant, a texture and their lights.</summary>
+    struct Batch
     {
+        public LitProgram Program;
+        public GpuMesh Mesh;
+        public uint Texture;
+        public int LightsFrom, LightCount, First, Count, Filled;
+    }
+
+    readonly record struct BatchKey(int Variant, GpuMesh Mesh, uint Texture, ulong Lights);
+
+    readonly List<Batch> batches = new();
+    readonly List<int> itemBatch = new();
+    readonly List<Light> batchLights = new();
+    readonly Dictionary<BatchKey, int> batchOf = new();
+    readonly Dictionary<Light, int> lightIndex = new(ReferenceEqualityComparer.Instance);
+    readonly InstanceBuffer instances = new();
+
+    /// <summary>
+    /// Draws the list as instanced batches. Opaque objects of one look share a batch wherever they
+    /// are in the list (batches go in the order of their nearest object, each nearest first);
+    /// transparent ones only with their neighbours, so the far-to-near order holds.
+    /// </summary>
+    void DrawList(List<DrawItem> items, bool anyOrder)
+    {
+        if (items.Count == 0) return;
         int maxLights = Math.Clamp(engine.Quality.PixelLightCount, 0, ShaderSources.MaxLights);
         bool fog = scene!.RenderSettings.Fog;
         int taps = ShadowTaps;
+        batches.Clear(); itemBatch.Clear(); batchLights.Clear(); batchOf.Clear();
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var r = item.Renderer;
-            var model = r.Transform.LocalToWorld;
-            if (!Matrix4x4.Invert(model, out var inv)) continue;
             var mat = r.SharedMaterial ?? fallbackMaterial;
-
             uint tex = MaterialTexture(mat, out int texMode);
             if (!mat.Unlit) PickLights(item, maxLights); else picked.Clear();
-            var key = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
-            var p = lit.Get(key);
-            if (p == null) continue;
+            var variant = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
+            var p = lit.Get(variant);
+            if (p == null) { itemBatch.Add(-1); continue; }
+            var key = new BatchKey(variant.Packed, gpu.Mesh(item.Mesh), tex, LightSignature(i));
+            int b;
+            if (anyOrder) { if (!batchOf.TryGetValue(key, out b)) { b = NewBatch(p, key); batchOf[key] = b; } }
+            else
+            {
+                b = batches.Count - 1;
+                if (b < 0 || !batchOf.TryGetValue(key, out int last) || last != b) { b = NewBatch(p, key); batchOf[key] = b; }
+            }
+            var bt = batches[b]; bt.Count++; batches[b] = bt;
+            itemBatch.Add(b);
+        }
+
+        instances.Reset();
+        for (int b = 0; b < batches.Count; b++) { var bt = batches[b]; bt.First = instances.Reserve(bt.Count); batches[b] = bt; }
+        for (int i = 0; i < items.Count; i++)
+        {
+            int b = itemBatch[i];
+            if (b < 0) continue;
+            var bt = batches[b];
+            var mat = items[i].Renderer.SharedMaterial ?? fallbackMaterial;
+            // A mirror with no picture yet (or reflections off) shows the sky's horizon instead.
+            var color = bt.Texture == 0 && mat.Shader == "Mirror" ? mat.Color * scene.RenderSettings.SkyHorizon : mat.Color;
+            instances.Set(bt.First + bt.Filled, items[i].Renderer.Transform.LocalToWorld, color, mat.Emission, mat.Glossiness);
+            bt.Filled++; batches[b] = bt;
+        }
+        instances.Upload();
+
+        for (int b = 0; b < batches.Count; b++)
+        {
+            var bt = batches[b];
+            var p = bt.Program;
             if (p != current)
             {
                 p.Program.Use();
@@ -115,16 +179,36 @@ internal sealed unsafe partial class SceneRenderer
                 current = p;
                 lastPickedValid = false;
             }
-            Gl.SetMatrix(p.Model, model);
-            Gl.SetMatrix(p.NormalMat, Matrix4x4.Transpose(inv));
-            Gl.SetColor(p.Color, mat.Color);
-            Gl.SetVec3(p.Emission, V(mat.Emission));
-            Gl.SetFloat(p.Gloss, mat.Glossiness);
-            if (texMode != 0) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }
-            if (picked.Count > 0) UploadLights(p);
-            gpu.Mesh(item.Mesh).Draw();
+            if (bt.Texture != 0) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, bt.Texture); }
+            if (bt.LightCount > 0)
+            {
+                picked.Clear();
+                for (int k = 0; k < bt.LightCount; k++) picked.Add(batchLights[bt.LightsFrom + k]);
+                UploadLights(p);
+            }
+            bt.Mesh.Draw(instances, bt.First, bt.Count);
             DrawCalls++;
         }
+    }
+
+    int NewBatch(LitProgram p, in BatchKey key)
+    {
+        batches.Add(new Batch { Program = p, Mesh = key.Mesh, Texture = key.Texture, LightsFrom = batchLights.Count, LightCount = picked.Count });
+        batchLights.AddRange(picked);
+        return batches.Count - 1;
+    }
+
+    /// <summary>The picked lights as one number (their places in the frame's list); an object with lights beyond those places gets one of its own.</summary>
+    ulong LightSignature(int item)
+    {
+        if (picked.Count == 0) return 0;
+        ulong sig = 0;
+        for (int k = 0; k < picked.Count; k++)
+        {
+            if (!lightIndex.TryGetValue(picked[k], out int li) || li >= 255) return ulong.MaxValue - (ulong)item;
+            sig = sig << 8 | (uint)(li + 1);
+        }
+        return sig;
     }
 
     /// <summary>The texture to sample and how: 0 none, 1 by uv, 2 in screen space (a mirror's reflection).</summary>

@@ -77,6 +77,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             var reference = Camera.MainOf(active) ?? LastScreenCamera(cameras);
             if (MainCameraOnly && reference != null) { single.Clear(); single.Add(reference); cameras = single; }
             Mark(null);
+            shadow.ShadowDistance = engine.Quality.Current.ShadowDistance;
             if (shadow.Prepare(engine.Quality.ShadowMapSize, sun, reference, log)) DrawShadowCasters(reg);
             Mark("shadow");
             for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i]);
@@ -128,14 +129,16 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         }
     }
 
+    readonly Dictionary<GpuMesh, int> casterBatch = new(ReferenceEqualityComparer.Instance);
+    readonly List<(GpuMesh mesh, int count, int filled, int first)> casterBatches = new();
+    readonly List<(MeshRenderer r, int batch)> casters = new();
+
+    /// <summary>The shadow casters inside the light's box, one instanced draw per mesh.</summary>
     void DrawShadowCasters(RenderRegistry reg)
     {
         var lightVp = shadow.LightViewProjection;
         var fr = new Frustum(lightVp);
-        shadow.Begin();
-        depth!.Use();
-        Gl.SetMatrix(depth["uViewProj"], lightVp);
-        int locModel = depth["uModel"];
+        casterBatch.Clear(); casterBatches.Clear(); casters.Clear();
         var list = reg.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -144,9 +147,24 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             if (mat != null && (mat.Transparent || mat.Unlit)) continue;
             var (min, max) = r.WorldBounds();
             if (!fr.Intersects(min, max)) continue;
-            Gl.SetMatrix(locModel, r.Transform.LocalToWorld);
-            gpu.Mesh(r.Mesh).Draw();
+            var mesh = gpu.Mesh(r.Mesh);
+            if (!casterBatch.TryGetValue(mesh, out int b)) { b = casterBatches.Count; casterBatch[mesh] = b; casterBatches.Add((mesh, 0, 0, 0)); }
+            var cb = casterBatches[b]; cb.count++; casterBatches[b] = cb;
+            casters.Add((r, b));
         }
+        instances.Reset();
+        for (int b = 0; b < casterBatches.Count; b++) { var cb = casterBatches[b]; cb.first = instances.Reserve(cb.count); casterBatches[b] = cb; }
+        foreach (var (r, b) in casters)
+        {
+            var cb = casterBatches[b];
+            instances.Set(cb.first + cb.filled, r.Transform.LocalToWorld, Color.White, Color.Black, 0f);
+            cb.filled++; casterBatches[b] = cb;
+        }
+        shadow.Begin();
+        depth!.Use();
+        Gl.SetMatrix(depth["uViewProj"], lightVp);
+        instances.Upload();
+        foreach (var (mesh, count, _, first) in casterBatches) mesh.Draw(instances, first, count);
         ShadowMap.End();
     }
 
@@ -192,11 +210,13 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
 
         BindPass(pass);
         Clear(cam);
-        FillDrawLists(visible, camPos);
+        // Size on screen in pixels is radius / distance times this (the projection's focal length in pixels).
+        float pixelsPerRadian = cam.Orthographic ? float.PositiveInfinity : vh * 0.5f * MathF.Abs(proj.M22);
+        FillDrawLists(visible, camPos, pixelsPerRadian);
 
         BeginCameraUniforms(vp, camPos);
         Mark(null);
-        DrawList(opaque);
+        DrawList(opaque, anyOrder: true);
         Mark("opaque");
         Mark("clear+setup");
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, view, proj);
@@ -206,7 +226,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             Gl.Enable(Gl.BLEND);
             Gl.BlendFunc(Gl.SRC_ALPHA, Gl.ONE_MINUS_SRC_ALPHA);
             Gl.DepthMask(0);
-            DrawList(transparent);
+            DrawList(transparent, anyOrder: false);
             Gl.DepthMask(1);
             Gl.Disable(Gl.BLEND);
         }
@@ -229,6 +249,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         lit.Dispose(); depth?.Dispose(); sky?.Dispose();
         post.Dispose();
         shadow.Dispose();
+        instances.Dispose();
         uint v = emptyVao;
         if (v != 0) Gl.DeleteVertexArrays(1, &v);
     }

@@ -5,13 +5,16 @@ internal static class ShaderSources
 {
     public const int MaxLights = 8;
 
+    /// <summary>Every lit draw is instanced: the object's matrices, colour, emission and gloss come per instance.</summary>
     public const string LitVertex = """
         layout(location = 0) in vec3 aPos;
         layout(location = 1) in vec3 aNormal;
         layout(location = 2) in vec2 aUv;
         layout(location = 3) in vec4 aColor;
-        uniform mat4 uModel;
-        uniform mat4 uNormalMat;
+        layout(location = 4) in mat4 iModel;
+        layout(location = 8) in mat3 iNormalMat;
+        layout(location = 11) in vec4 iColor;
+        layout(location = 12) in vec4 iEmissionGloss;
         uniform mat4 uViewProj;
         uniform mat4 uLightVP;
         out vec3 vWorld;
@@ -20,12 +23,14 @@ internal static class ShaderSources
         out vec4 vColor;
         out vec4 vLight;
         out vec4 vClip;
+        flat out vec4 vEmissionGloss;
         void main() {
-            vec4 w = uModel * vec4(aPos, 1.0);
+            vec4 w = iModel * vec4(aPos, 1.0);
             vWorld = w.xyz;
-            vNormal = mat3(uNormalMat) * aNormal;
+            vNormal = iNormalMat * aNormal;
             vUv = aUv;
-            vColor = aColor;
+            vColor = aColor * iColor;
+            vEmissionGloss = iEmissionGloss;
             #if SHADOW_TAPS > 0
             vLight = uLightVP * w;
             #endif
@@ -45,12 +50,10 @@ internal static class ShaderSources
         in vec4 vColor;
         in vec4 vLight;
         in vec4 vClip;
+        flat in vec4 vEmissionGloss;
         out vec4 fragColor;
 
-        uniform vec4 uColor;
         uniform sampler2D uMainTex;
-        uniform vec3 uEmission;
-        uniform float uGloss;
 
         uniform vec3 uCamPos;
         uniform vec3 uSunDir;        // the way the sunlight travels
@@ -92,14 +95,16 @@ internal static class ShaderSources
         #endif
 
         void main() {
-            vec4 albedo = uColor * vColor;
+            vec4 albedo = vColor;
+            vec3 emission = vEmissionGloss.rgb;
+            float gloss = vEmissionGloss.a;
             #if TEX == 1
             albedo *= texture(uMainTex, vUv);
             #elif TEX == 2
             albedo *= texture(uMainTex, vClip.xy / vClip.w * 0.5 + 0.5);
             #endif
             #if UNLIT
-            vec3 rgb = albedo.rgb + uEmission;
+            vec3 rgb = albedo.rgb + emission;
             #else
             vec3 n = normalize(vNormal);
             if (!gl_FrontFacing) n = -n;
@@ -112,8 +117,8 @@ internal static class ShaderSources
             float sh = 1.0;
             #endif
             vec3 diffuse = mix(uAmbientGround, uAmbientSky, n.y * 0.5 + 0.5) + uSunColor * (ndl * sh);
-            float shininess = mix(8.0, 160.0, uGloss);
-            vec3 specular = uSunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * uGloss * sh * step(0.0001, ndl));
+            float shininess = mix(8.0, 160.0, gloss);
+            vec3 specular = uSunColor * (pow(max(dot(n, normalize(l + v)), 0.0), shininess) * gloss * sh * step(0.0001, ndl));
             #if LIGHTS > 0
             for (int i = 0; i < LIGHTS; i++) {
                 vec3 d = uLightPos[i].xyz - vWorld;
@@ -126,10 +131,10 @@ internal static class ShaderSources
                     a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
                 }
                 diffuse += uLightColor[i].rgb * (max(dot(n, ld), 0.0) * a);
-                specular += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * uGloss * a);
+                specular += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * gloss * a);
             }
             #endif
-            vec3 rgb = albedo.rgb * diffuse + specular + uEmission;
+            vec3 rgb = albedo.rgb * diffuse + specular + emission;
             #endif
             #if FOG
             float fd = length(uCamPos - vWorld) * uFogDensity;
@@ -142,9 +147,9 @@ internal static class ShaderSources
     public const string DepthVertex = """
         #version 330
         layout(location = 0) in vec3 aPos;
-        uniform mat4 uModel;
+        layout(location = 4) in mat4 iModel;
         uniform mat4 uViewProj;
-        void main() { gl_Position = uViewProj * (uModel * vec4(aPos, 1.0)); }
+        void main() { gl_Position = uViewProj * (iModel * vec4(aPos, 1.0)); }
         """;
 
     public const string DepthFragment = """

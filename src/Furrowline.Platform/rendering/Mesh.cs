@@ -30,6 +30,8 @@ public sealed class Mesh : IAsset
     /// copy for the whole run instead of freeing it with the scene that first drew it.
     /// </summary>
     public bool SharedAcrossScenes { get; set; }
+    /// <summary>The same shape with fewer triangles, drawn instead while the object is small on screen (null: none).</summary>
+    public Mesh? LowDetail { get; set; }
 
     public void SetData(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices)
     {

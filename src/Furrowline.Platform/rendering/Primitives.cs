@@ -17,11 +17,12 @@ public static class Primitives
     public static Mesh Plane => Shared("plane", () => PlaneMesh(10f, 10f, 1));
     /// <summary>A round disc of radius 0.5 on XZ facing +Y, centred on the origin, 64 sides.</summary>
     public static Mesh Disc => Shared("disc", () => DiscMesh(0.5f, 64));
-    public static Mesh Sphere => Shared("sphere", () => SphereMesh(0.5f, 24, 16));
-    /// <summary>Height 2 along Y, radius 0.5.</summary>
-    public static Mesh Cylinder => Shared("cylinder", () => CylinderMesh(0.5f, 2f, 24));
-    /// <summary>Height 2 along Y (hemispheres included), radius 0.5.</summary>
-    public static Mesh Capsule => Shared("capsule", () => CapsuleMesh(0.5f, 2f, 24, 16));
+    /// <summary>A sphere of radius 0.5, 24 sides and 16 rings; its low-detail form has 12 and 8.</summary>
+    public static Mesh Sphere => Shared("sphere", () => WithLowDetail(SphereMesh(0.5f, 24, 16), "sphere low", () => SphereMesh(0.5f, 12, 8)));
+    /// <summary>Height 2 along Y, radius 0.5, 24 sides; its low-detail form has 12.</summary>
+    public static Mesh Cylinder => Shared("cylinder", () => WithLowDetail(CylinderMesh(0.5f, 2f, 24), "cylinder low", () => CylinderMesh(0.5f, 2f, 12)));
+    /// <summary>Height 2 along Y (hemispheres included), radius 0.5; its low-detail form has half the sides and rings.</summary>
+    public static Mesh Capsule => Shared("capsule", () => WithLowDetail(CapsuleMesh(0.5f, 2f, 24, 16), "capsule low", () => CapsuleMesh(0.5f, 2f, 12, 8)));
     /// <summary>
     /// A wheel of radius 0.5 and width 0.3 turning about X: a dark tyre with rounded shoulders and a
     /// light recessed rim with a hub, coloured per vertex (a white material keeps those colours).
@@ -38,6 +39,12 @@ public static class Primitives
             if (!shared.TryGetValue(key, out var m)) { shared[key] = m = make(); m.SharedAcrossScenes = true; }
             return m;
         }
+    }
+
+    static Mesh WithLowDetail(Mesh full, string key, Func<Mesh> low)
+    {
+        full.LowDetail = Shared(key, low);
+        return full;
     }
 
     public sealed class Builder

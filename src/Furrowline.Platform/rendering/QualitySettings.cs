@@ -1,15 +1,39 @@
 namespace Furrowline.Platform;
 
-/// <summary>Graphics quality levels 0 (fastest) to 3 (best).</summary>
+/// <summary>
+/// Graphics quality levels 0 (fastest) to 3 (best), one row of <see cref="Table"/> each: what the
+/// renderer and the reflections do at that level.
+/// </summary>
 public sealed class QualitySettings
 {
     public static readonly string[] Names = { "Low", "Medium", "High", "Ultra" };
+
+    /// <summary>One level's work.</summary>
+    /// <param name="ShadowMapSize">Texels along a side of the sun's shadow map; 0 turns shadows off.</param>
+    /// <param name="ShadowDistance">How far ahead of the camera (metres) the shadow map reaches.</param>
+    /// <param name="AntiAliasing">Multisamples requested for the window (a software renderer gets none).</param>
+    /// <param name="Effects">Bloom and sun shafts.</param>
+    /// <param name="ReflectionInterval">Mirrors refresh every this many frames; 0 turns reflections off.</param>
+    /// <param name="LowDetailBelowPixels">Round meshes smaller than this on screen draw with fewer segments.</param>
+    /// <param name="CullBelowPixels">Objects smaller than this on screen are not drawn: the draw distance, by size.</param>
+    public readonly record struct Tier(int ShadowMapSize, float ShadowDistance, int AntiAliasing, bool Effects,
+        int ReflectionInterval, float LowDetailBelowPixels, float CullBelowPixels);
+
+    public static readonly Tier[] Table =
+    {
+        new(ShadowMapSize: 0, ShadowDistance: 0f, AntiAliasing: 0, Effects: false, ReflectionInterval: 0, LowDetailBelowPixels: float.PositiveInfinity, CullBelowPixels: 3f),
+        new(ShadowMapSize: 1024, ShadowDistance: 35f, AntiAliasing: 0, Effects: false, ReflectionInterval: 4, LowDetailBelowPixels: 120f, CullBelowPixels: 2f),
+        new(ShadowMapSize: 2048, ShadowDistance: 45f, AntiAliasing: 2, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 48f, CullBelowPixels: 1f),
+        new(ShadowMapSize: 4096, ShadowDistance: 45f, AntiAliasing: 4, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 16f, CullBelowPixels: 0f),
+    };
+
     int level = 2;
 
     public int Level { get => level; set { level = Math.Clamp(value, 0, Names.Length - 1); Changed?.Invoke(level); } }
-    public int ShadowMapSize => level switch { 0 => 0, 1 => 1024, 2 => 2048, _ => 4096 };
-    public int AntiAliasing => level switch { 0 => 0, 1 => 0, 2 => 2, _ => 4 };
-    public bool EffectsAllowed => level >= 2;
+    public Tier Current => Table[level];
+    public int ShadowMapSize => Current.ShadowMapSize;
+    public int AntiAliasing => Current.AntiAliasing;
+    public bool EffectsAllowed => Current.Effects;
     /// <summary>How many point or spot lights light each pixel.</summary>
     public int PixelLightCount { get; set; } = 4;
     public event Action<int>? Changed;

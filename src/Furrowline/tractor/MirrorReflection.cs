@@ -40,7 +40,7 @@ public sealed class MirrorReflection : Component
         var rend = GetComponent<Renderer>();
         if (!Enabled || rend == null || !rend.Enabled || rend.SharedMaterial == null) return;
         var cam = Camera.Current ?? camera;
-        if (cam == null || s_InsideRendering) return;
+        if (cam == null || s_InsideRendering || Engine.Quality.Current.ReflectionInterval <= 0) return;
         if (m_ReflectionCameras.ContainsKey(cam) && !WorthRefreshing(rend, cam)) return;
         s_InsideRendering = true;
         var quality = Engine.Quality;
@@ -99,8 +99,9 @@ public sealed class MirrorReflection : Component
         if (Vector3.Dot(cam.Transform.Position - Transform.Position, Transform.Up) <= 0f) return false;
         float pixels = ScreenPixels(rend, cam);
         if (pixels < m_MinScreenPixels) return false;
-        if (pixels < m_FullRatePixels && m_SlowRefresh > 1) return (Time.FrameCount + InstanceId) % m_SlowRefresh == 0;
-        return true;
+        // The quality level may slow every mirror down further.
+        int interval = Math.Max(pixels < m_FullRatePixels ? m_SlowRefresh : 1, Engine.Quality.Current.ReflectionInterval);
+        return interval <= 1 || (Time.FrameCount + InstanceId) % interval == 0;
     }
 
     /// <summary>The larger side, in pixels, of the screen rectangle around the renderer's bounds; large when a corner is behind the camera.</summary>

@@ -21,6 +21,28 @@ public class PrimitivesTests
         Assert.All(m.Normals, n => Assert.Equal(1f, n.Length(), 3));
     }
 
+    [Theory]
+    [InlineData("capsule")]
+    [InlineData("cylinder")]
+    [InlineData("sphere")]
+    public void Round_primitives_have_a_low_detail_form_of_the_same_size_and_winding(string name)
+    {
+        var m = name switch { "capsule" => Primitives.Capsule, "cylinder" => Primitives.Cylinder, _ => Primitives.Sphere };
+        var low = m.LowDetail;
+        Assert.NotNull(low);
+        Assert.True(low.SharedAcrossScenes);
+        Assert.InRange(low.Indices.Length, 1, m.Indices.Length / 2);
+        Assert.True(Vector3.Distance(m.BoundsMin, low.BoundsMin) < 1e-3f && Vector3.Distance(m.BoundsMax, low.BoundsMax) < 1e-3f);
+        // Clockwise seen from outside, as the full form: each face's cross product points inward.
+        for (int t = 0; t < low.Indices.Length; t += 3)
+        {
+            Vector3 a = low.Vertices[low.Indices[t]], b = low.Vertices[low.Indices[t + 1]], c = low.Vertices[low.Indices[t + 2]];
+            var cr = Vector3.Cross(b - a, c - a);
+            if (cr.Length() < 1e-6f) continue;
+            Assert.True(Vector3.Dot(cr, (a + b + c) / 3f - low.BoundsCenter) < 0f, $"{name} low-detail triangle {t / 3} faces inward");
+        }
+    }
+
     [Fact]
     public void The_wheel_is_dark_on_the_tread_and_light_on_the_rim()
     {

@@ -18,6 +18,21 @@ public class QualityTests
         Assert.Equal(effects, q.EffectsAllowed);
     }
 
+    [Fact]
+    public void Each_level_does_at_least_the_work_of_the_one_below()
+    {
+        var t = QualitySettings.Table;
+        Assert.Equal(QualitySettings.Names.Length, t.Length);
+        Assert.Equal((0, 0), (t[0].ShadowMapSize, t[0].ReflectionInterval));
+        for (int i = 1; i < t.Length; i++)
+        {
+            Assert.True(t[i].ShadowMapSize >= t[i - 1].ShadowMapSize && t[i].ShadowDistance >= t[i - 1].ShadowDistance, $"level {i} shadows");
+            // A shorter interval is more refreshing; 0 (off) is the least.
+            Assert.True(t[i - 1].ReflectionInterval == 0 || (t[i].ReflectionInterval > 0 && t[i].ReflectionInterval <= t[i - 1].ReflectionInterval), $"level {i} reflections");
+            Assert.True(t[i].LowDetailBelowPixels <= t[i - 1].LowDetailBelowPixels && t[i].CullBelowPixels <= t[i - 1].CullBelowPixels, $"level {i} detail");
+        }
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(9, 3)]
