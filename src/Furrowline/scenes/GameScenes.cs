@@ -19,6 +19,7 @@ public static class GameScenes
         new("proving ground", Whole(ProvingGroundScene.Build)),
         new("showcase", Whole(ShowcaseScene.Build)),
         new(TraktorScene.Name, TraktorScene.Build),
+        new(SerbestScene.Name, SerbestScene.Build),
     };
 
     public static void Register(SceneManager scenes)

@@ -25,6 +25,7 @@ public sealed class SceneStructureTests
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "516ADCA7E049E12A" },
+        { SerbestScene.Name, "EBA1C916FE2134DC" },
     };
 
     [Theory]
