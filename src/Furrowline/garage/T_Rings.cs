@@ -56,8 +56,17 @@ public sealed class T_Rings : PartSet
 
     SceneObject?[]? Set(int id) => id switch
     {
-        0 => Ring_0, 1 => Ring_1, 2 => Ring_2, 3 => Ring_3, 4 => Ring_4, 5 => Ring_5,
-        6 => Ring_6, 7 => Ring_7, 8 => Ring_8, 9 => Ring_9, 10 => Ring_10,
+        0 => Ring_0,
+        1 => Ring_1,
+        2 => Ring_2,
+        3 => Ring_3,
+        4 => Ring_4,
+        5 => Ring_5,
+        6 => Ring_6,
+        7 => Ring_7,
+        8 => Ring_8,
+        9 => Ring_9,
+        10 => Ring_10,
         _ => null,
     };
 }

@@ -21,6 +21,7 @@ public static class GameScenes
         new("showcase", Whole(ShowcaseScene.Build)),
         new(TraktorScene.Name, TraktorScene.Build),
         new(LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
+        new(SerbestScene.Name, SerbestScene.Build),
     };
 
     public static void Register(SceneManager scenes)

@@ -57,6 +57,20 @@ public sealed class InputSystem : Component
     {
         hornComponent = GetComponent<VehicleHorn>();
         camManager = GetComponent<CameraManager>();
+        ApplyControlType();
+        yield return Wait.EndOfFrame;
+        // The player's vehicle is the one tagged "Player"; parked vehicles of the same kind stand by.
+        var player = Scene.FindWithTag("Player");
+        controller = player?.GetComponent<VehicleController2017>() ?? Scene.FindObjectOfType<VehicleController2017>();
+        controllType = InputType.Mobile;
+    }
+
+    /// <summary>Shows the steering of the stored "ControlType" and takes steering from it; a choice made in the scene applies at once.</summary>
+    public void ApplyControlType()
+    {
+        sWheelControl = false;
+        accelInput = false;
+        steerInput = 0f;
         int mode = GameState.Of(Prefs).ControlType;
         if (mode == 0)
         {
@@ -75,11 +89,6 @@ public sealed class InputSystem : Component
             Show(arrowKeys, false, "arrowKeys");
             accelInput = true;
         }
-        yield return Wait.EndOfFrame;
-        // The player's vehicle is the one tagged "Player"; parked vehicles of the same kind stand by.
-        var player = Scene.FindWithTag("Player");
-        controller = player?.GetComponent<VehicleController2017>() ?? Scene.FindObjectOfType<VehicleController2017>();
-        controllType = InputType.Mobile;
     }
 
     void Show(SceneObject? group, bool on, string what)

@@ -27,6 +27,7 @@ public sealed class SceneStructureTests
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
+        { SerbestScene.Name, "7B2E2724C7379A3C" },
     };
 
     [Theory]

@@ -53,8 +53,11 @@ public sealed class SceneCatalogTests : IDisposable
               "tips": ["Brake early."] }
             """);
         var level = c.Entries[0];
-        Assert.Equal(new SceneEntry { SceneName = "level", DisplayName = "Dozer", Description = "Push the heap.", SkipType = SceneSkipType.AnyKey,
-            LoadingType = LoadingType.Fake, FakeLoadingTime = 3.5f, Backgrounds = level.Backgrounds }, level);
+        Assert.Equal(new SceneEntry
+        {
+            SceneName = "level", DisplayName = "Dozer", Description = "Push the heap.", SkipType = SceneSkipType.AnyKey,
+            LoadingType = LoadingType.Fake, FakeLoadingTime = 3.5f, Backgrounds = level.Backgrounds
+        }, level);
         Assert.Equal(new[] { "b1", "b2" }, level.Backgrounds);
         Assert.Equal((SceneSkipType.Button, LoadingType.Async), (c.Find("vinc")!.SkipType, c.Find("vinc")!.LoadingType));
         var bare = c.Find("forklift")!;
