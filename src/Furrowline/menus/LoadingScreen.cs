@@ -35,6 +35,7 @@ public static class LoadingScreen
 
         var root = UiBuilder.Rect(canvas, "Loading UI", UiPlace.Fill);
         root.SceneObject.AddComponent<CanvasGroup>();
+        root.SceneObject.AddComponent<ModalWhileShown>();
         loader.RootUI = root.SceneObject;
 
         // Pictures, over a dark backdrop that shows while they cross-fade; the backdrop also

@@ -125,6 +125,19 @@ public sealed class GirisSceneTests : IDisposable
     }
 
     [Fact]
+    public void While_the_loading_screen_is_up_the_menu_behind_takes_no_keys()
+    {
+        Click("Play Button");
+        Click("TRACTOR Level 1");
+        var quit = host.Find("Quit Button").GetComponent<Button>()!;
+        Assert.False(quit.IsInteractable());
+        host.Tap(KeyCode.Tab);
+        host.Tap(KeyCode.Return);
+        Assert.Equal(0, host.App!.QuitCount);
+        Assert.True(EntersThroughTheLoader(TraktorScene.Name));
+    }
+
+    [Fact]
     public void Settings_enter_the_option_screen_and_escape_comes_back_without_the_exit_dialog()
     {
         Click("Play Button");

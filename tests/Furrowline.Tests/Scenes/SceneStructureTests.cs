@@ -21,7 +21,7 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "E69D6AA775005C52" },
+        { GirisScene.Name, "86E8F93E4B5464ED" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
