@@ -53,6 +53,15 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner != null && owner.IsLive;
 
+    bool? onCanvas;
+
+    /// <summary>
+    /// While the game is paused (time scale 0) the engine runs the per-frame steps only of the
+    /// components that say they run while paused: by default those on a canvas (menus, screens,
+    /// widgets), so a pause menu works while the world, and every key handler in it, stands still.
+    /// </summary>
+    protected internal virtual bool RunsWhilePaused => onCanvas ??= owner?.GetComponentInParent<Canvas>() != null;
+
     internal void Attach(SceneObject o)
     {
         owner = o;

@@ -134,6 +134,7 @@ public sealed class Engine : IDisposable
         var systems = scene.Systems;
         for (int i = 0; i < systems.Count; i++) GuardSystem(systems[i], "before-update", static (x, _) => x.BeforeUpdate(), 0f);
         scene.RunStarts();
+        bool paused = Time.TimeScale <= 0f;
         // Components that join during a step wait for the next one (their start step comes first).
         var list = scene.UpdateList;
         for (int i = 0, n = list.Count; i < n; i++)
@@ -141,6 +142,7 @@ public sealed class Engine : IDisposable
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
             if (!c.Started) { c.Started = true; Guard(c, "start", static x => x.RunStart()); if (!c.IsActiveAndEnabled) continue; }
+            if (paused && !c.RunsWhilePaused) continue;
             // Called directly rather than through Guard: this loop runs for every component every frame.
             try { c.RunUpdate(); }
             catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "update", e); }
@@ -152,7 +154,7 @@ public sealed class Engine : IDisposable
         for (int i = 0, n = list.Count; i < n; i++)
         {
             var c = list[i];
-            if (!c.IsActiveAndEnabled || !c.Started) continue;
+            if (!c.IsActiveAndEnabled || !c.Started || (paused && !c.RunsWhilePaused)) continue;
             try { c.RunLateUpdate(); }
             catch (Exception e) when (!ThrowOnComponentErrors) { ReportError(c, "late update", e); }
         }

@@ -75,4 +75,36 @@ public class FrameOrderTests
             "a:endframe", "a:disable", "a:destroy",
         }, Recorder.Events);
     }
+
+    sealed class Counter : Component
+    {
+        public int Updates, Lates;
+        public bool AlwaysRuns;
+        protected internal override bool RunsWhilePaused => AlwaysRuns || base.RunsWhilePaused;
+        protected override void OnUpdate() => Updates++;
+        protected override void OnLateUpdate() => Lates++;
+    }
+
+    [Fact]
+    public void While_paused_only_what_is_on_a_canvas_or_asks_to_run_gets_its_frame_steps()
+    {
+        using var host = new GameHost();
+        Counter world = null!, widget = null!, told = null!;
+        host.Engine.Scenes.LoadFixture("pause", s =>
+        {
+            world = s.CreateObject("World").AddComponent<Counter>();
+            told = s.CreateObject("Told").AddComponent<Counter>();
+            told.AlwaysRuns = true;
+            widget = UiBuilder.Rect(UiBuilder.Canvas(s, "Screen"), "Widget", UiPlace.Fill).SceneObject.AddComponent<Counter>();
+        });
+        host.Step();
+        host.Time.TimeScale = 0f;
+        host.Step(3);
+        Assert.Equal((1, 1), (world.Updates, world.Lates));
+        Assert.Equal((4, 4), (widget.Updates, widget.Lates));
+        Assert.Equal((4, 4), (told.Updates, told.Lates));
+        host.Time.TimeScale = 1f;
+        host.Step();
+        Assert.Equal((2, 2), (world.Updates, world.Lates));
+    }
 }

@@ -47,6 +47,23 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void Keys_do_not_reach_the_yard_while_it_is_paused()
+    {
+        host.Load(TraktorScene.Name);
+        host.Step();
+        var tractor = host.Get<Tractor_01>();
+        host.Run(Pause.fadeTime + 0.1f);
+        host.Tap(KeyCode.Escape);
+        Assert.True(Pause.IsPaused);
+        bool off = tractor.startT;
+        host.Tap(tractor.startTractor);
+        Assert.Equal(off, tractor.startT);
+        host.Tap(KeyCode.Escape);
+        host.Tap(tractor.startTractor);
+        Assert.NotEqual(off, tractor.startT);
+    }
+
+    [Fact]
     public void The_yard_pauses_only_after_the_start_fade_and_its_tractor_then_stands_still()
     {
         host.Load(TraktorScene.Name);
