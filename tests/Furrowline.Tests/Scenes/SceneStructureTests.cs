@@ -29,7 +29,7 @@ public sealed class SceneStructureTests
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "E0E8686B7247A788" },
         { GarageScene.Name, "E5B6B4C9749A3010" },
-        { ShopScene.Name, "EB2E328BD0EA78A9" },
+        { ShopScene.Name, "163464E7B161C4EC" },
     };
 
     [Theory]

@@ -35,13 +35,13 @@ public static class ShopScene
     {
         var b = new Builder(scene);
         GarageShowroom.Build(b);
-        var cam = b.MainCamera(new Vector3(-4, 3.4f, 2), new Vector3(2, 3.4f, 17), 55f);
+        var cam = b.MainCamera(new Vector3(-9, 5.5f, -11), new Vector3(0, 0.5f, 0), 55f);
         cam.SceneObject.AddComponent<AudioListener>();
 
         var loader = LoadingScreen.Build(scene);
         var canvas = UiBuilder.Canvas(scene, "Shop Screen");
         var root = canvas.SceneObject;
-        UiBuilder.Panel(canvas, "Shade", UiPlace.Fill, new Color(0.03f, 0.04f, 0.05f, 0.45f));
+        UiBuilder.Panel(canvas, "Shade", UiPlace.Fill, new Color(0.03f, 0.04f, 0.05f, 0.6f));
 
         var walletBox = UiBuilder.Panel(canvas, "Wallet", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(240, 56), new Vector2(1, 1)), T.Panel);
         var wallet = root.AddComponent<T_Money>();
@@ -91,7 +91,7 @@ public static class ShopScene
     /// <summary>Stacks of coins drawn with circles: one pile more for each bigger pack.</summary>
     static void Coins(Button button, int piles)
     {
-        var art = UiBuilder.Rect(button, "Coins", new UiPlace(UiAnchor.Center, new Vector2(0, 14), new Vector2(200, 70)));
+        var art = UiBuilder.Rect(button, "Coins", new UiPlace(UiAnchor.Center, new Vector2(0, 30), new Vector2(200, 70)));
         for (int p = 0; p < piles; p++)
         {
             float x = (p - (piles - 1) / 2f) * 34f;
