@@ -22,6 +22,8 @@ public static class GameScenes
         new(TraktorScene.Name, TraktorScene.Build),
         new(LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
         new(SerbestScene.Name, SerbestScene.Build),
+        new(GarageScene.Name, Whole(GarageScene.Build)),
+        new(ShopScene.Name, Whole(ShopScene.Build)),
     };
 
     public static void Register(SceneManager scenes)

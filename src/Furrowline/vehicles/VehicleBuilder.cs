@@ -9,7 +9,7 @@ namespace Furrowline.Vehicles;
 /// <summary>
 /// Builds a road vehicle from its <see cref="VehicleSpec"/>: the body on its centre of mass, the
 /// physics wheels and the visual wheels, the cab with windows, mirrors, plates, lamps and a steering
-/// wheel, the body of its kind, the garage's mount points, and the controller, sound and upgrade
+/// wheel, the body of its kind, the garage's mount points with the parts on them, and the controller, sound and upgrade
 /// components wired to them. Modelled in the vehicle's ground frame (<see cref="VehicleSpec"/>).
 /// </summary>
 internal static class VehicleBuilder
@@ -59,6 +59,7 @@ internal static class VehicleBuilder
         BodyOfKind(m, s, p);
         var (brakes, reverses) = RearLamps(m, s, p);
         Mounts(m, s);
+        VehicleParts.Fit(scene, root, s, number, p.Paint);
 
         var c = root.AddComponent<VehicleController2017>();
         c.canControll = true;

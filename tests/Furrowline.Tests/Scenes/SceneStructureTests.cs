@@ -27,7 +27,9 @@ public sealed class SceneStructureTests
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
-        { SerbestScene.Name, "7B2E2724C7379A3C" },
+        { SerbestScene.Name, "E0E8686B7247A788" },
+        { GarageScene.Name, "E5B6B4C9749A3010" },
+        { ShopScene.Name, "163464E7B161C4EC" },
     };
 
     [Theory]
