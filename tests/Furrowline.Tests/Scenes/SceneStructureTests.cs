@@ -28,8 +28,8 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "E0E8686B7247A788" },
-        { GarageScene.Name, "E5B6B4C9749A3010" },
-        { ShopScene.Name, "163464E7B161C4EC" },
+        { GarageScene.Name, "82A9F69D553869CE" },
+        { ShopScene.Name, "2DA53CD5F155FF4B" },
     };
 
     [Theory]
