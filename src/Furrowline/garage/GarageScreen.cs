@@ -96,12 +96,12 @@ public sealed class GarageScreen
         var customise = BuildCustomise(canvas, shop, select);
         shop.tMoney = wallet;
         shop.boxSound = Sound(root, GarageSounds.Unbox);
-        var mainMenu = UiBuilder.Layout(canvas, "Menu", new UiPlace(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(4 * 132 + 3 * 12, 72), Vector2.Zero), LayoutDirection.Row, 12);
+        var mainMenu = UiBuilder.Layout(canvas, "Menu", new UiPlace(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(4 * 150 + 3 * 12, 72), Vector2.Zero), LayoutDirection.Row, 12);
         (select.mainMenu, select.customizeMenu, select.selectButtons) = (mainMenu.SceneObject, customise, swatches.SceneObject);
 
         var statsPanel = BuildStatistics(canvas, root.AddComponent<Statistics>(), out var stats);
         var platePanel = BuildPlate(canvas, root.AddComponent<plakasistem>(), out var plate);
-        var menuPlace = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(132, 72));
+        var menuPlace = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(150, 72));
         UiBuilder.Button(mainMenu, "Upgrades", menuPlace, T.Button(T.Tools), upgrades.OpenUpgrade, "UPGRADE");
         UiBuilder.Button(mainMenu, "Customise", menuPlace, T.Button(T.Tools), select.OpenCustomizeMenu, "PARTS");
         UiBuilder.Button(mainMenu, "Statistics", menuPlace, T.Button(T.Tools), () => { stats.LoadState(); Toggle(statsPanel); }, "STATS");

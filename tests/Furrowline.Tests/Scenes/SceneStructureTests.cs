@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "E0E8686B7247A788" },
-        { GarageScene.Name, "82A9F69D553869CE" },
+        { GarageScene.Name, "3CE35AC353F255E6" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
     };
 
