@@ -26,7 +26,7 @@ public static class ParkingFit
         var obstacles = new List<ObstacleSpec>(spec.Obstacles.Count);
         foreach (var o in spec.Obstacles) obstacles.Add(map.Obstacle(o));
         var surfaces = new List<SurfaceSpec>(spec.Surfaces.Count);
-        foreach (var s in spec.Surfaces) surfaces.Add(s with { From = map.Point(s.From), To = map.Point(s.To) });
+        foreach (var s in spec.Surfaces) surfaces.Add(map.Surface(s));
         // Half the growth along the length: the bay's centre moves with its far end.
         return spec with
         {
@@ -70,6 +70,24 @@ public static class ParkingFit
         /// <summary>Both sides of the bay move out by <paramref name="grow"/>, what lies inside stretches.</summary>
         static float Across(float v, float half, float grow)
             => v <= -half ? v - grow : v >= half ? v + grow : v * (half + grow) / half;
+
+        /// <summary>A slab keeps its two side edges on the stretched level: a deck beside the bay widens with it.</summary>
+        public SurfaceSpec Surface(SurfaceSpec s)
+        {
+            var along = s.To - s.From;
+            var side = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) * (s.Width * 0.5f);
+            if (!float.IsFinite(side.X)) return s with { From = Point(s.From), To = Point(s.To) };
+            var (from, wf) = Across(s.From, side);
+            var (to, wt) = Across(s.To, side);
+            return s with { From = from, To = to, Width = MathF.Max(wf, wt) };
+        }
+
+        (Vector3 Middle, float Width) Across(Vector3 end, Vector3 side)
+        {
+            var l = Point(end - side);
+            var r = Point(end + side);
+            return ((l + r) * 0.5f, new Vector2(r.X - l.X, r.Z - l.Z).Length());
+        }
 
         /// <summary>A point obstacle moves; one that runs along a length keeps its two ends on the stretched level.</summary>
         public ObstacleSpec Obstacle(ObstacleSpec o)
