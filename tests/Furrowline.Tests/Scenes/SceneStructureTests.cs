@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "366786F1C806CB77" },
         { SerbestScene.Name, "7B2E2724C7379A3C" },
-        { LevellerScene.Name, "F607E334DD7D498B" },
+        { LevellerScene.Name, "768470FC67CF91A2" },
     };
 
     [Theory]

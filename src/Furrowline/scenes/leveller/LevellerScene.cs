@@ -77,7 +77,7 @@ public static class LevellerScene
 
         var spec = specs[chosen];
         var player = Player(scene, v, vehicleSpec, spec);
-        Cameras(b, player.Transform);
+        Cameras(b, player.Transform, vehicleSpec.Length);
         StoredSettings(b);
         PauseScreen.Add(scene, screen.Controller, SceneNames.LevelSelect);
         yield return 1f;
@@ -163,15 +163,17 @@ public static class LevellerScene
         return o;
     }
 
-    static void Cameras(Builder b, Transform player)
+    /// <summary>The cameras stand back by the vehicle's length: a bus needs more room behind it than a pickup.</summary>
+    static void Cameras(Builder b, Transform player, float length)
     {
-        var chase = Cam(b, CameraNames[0], player.Position + new Vector3(0, 3.4f, -9f), player.Position);
+        float back = MathF.Max(9f, length * 1.1f + 3f), up = back * 0.38f;
+        var chase = Cam(b, CameraNames[0], player.Position + new Vector3(0, up, -back), player.Position);
         var f1 = chase.AddComponent<SmoothFollow>();
-        f1.target = player; f1.distance = 9f; f1.height = 3.4f; f1.heightDamping = 3f; f1.rotationDamping = 3.5f;
+        f1.target = player; f1.distance = back; f1.height = up; f1.heightDamping = 3f; f1.rotationDamping = 3.5f;
 
-        var follow = Cam(b, CameraNames[1], player.Position + new Vector3(0, 6f, -12f), player.Position);
+        var follow = Cam(b, CameraNames[1], player.Position + new Vector3(0, up * 1.6f, -back * 1.35f), player.Position);
         var f2 = follow.AddComponent<SmoothFollow2>();
-        f2.target = player; f2.distance = 12f; f2.height = 6f; f2.damping = 3f; f2.rotationDamping = 6f;
+        f2.target = player; f2.distance = back * 1.35f; f2.height = up * 1.6f; f2.damping = 3f; f2.rotationDamping = 6f;
 
         // High above and a little behind: the bay and the vehicle's ends both in sight.
         var top = Cam(b, CameraNames[2], player.Position + new Vector3(0, 24f, -6f), player.Position);

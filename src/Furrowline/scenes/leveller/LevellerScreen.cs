@@ -63,7 +63,7 @@ internal static class LevellerScreen
         hits.RaycastTarget = false;
         Label(hits, "Caption", new UiPlace(UiAnchor.Left, new Vector2(14, 6), new Vector2(110, 40), new Vector2(0, 0.5f)), "KNOCKS", th.Bold(20, th.TextDim, TextAlign.MiddleLeft));
         var hitCount = Label(hits, "Count", new UiPlace(UiAnchor.Right, new Vector2(-16, 4), new Vector2(70, 56), new Vector2(1, 0.5f)), "0", th.Bold(38, th.Danger, TextAlign.MiddleRight));
-        Label(hits, "Of", new UiPlace(UiAnchor.Bottom, new Vector2(-10, 4), new Vector2(180, 18), new Vector2(0.5f, 0)), "THE 4TH FAILS", th.Label(13, th.TextDim, TextAlign.MiddleLeft));
+        Label(hits, "Of", new UiPlace(UiAnchor.BottomLeft, new Vector2(14, 6), new Vector2(180, 18), Vector2.Zero), "THE 4TH FAILS", th.Label(13, th.TextDim, TextAlign.MiddleLeft));
 
         var countdown = Panel(hud, "Timer Count", UiPlace.Center(new Vector2(0, 150), new Vector2(220, 150)), th.Panel);
         countdown.Sprite = UiShapes.RoundedBox;
