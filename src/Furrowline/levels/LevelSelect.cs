@@ -21,6 +21,8 @@ public sealed class LevelSelect : Component
     public SceneObject? loading;
     public Text? versionText;
     public int tempID;
+    /// <summary>The loading screen the chosen level opens behind; without one the plain overlay shows and the scene loads in the background.</summary>
+    public Menus.bl_SceneLoader? sceneLoader;
 
     protected override void OnCreate()
     {
@@ -59,6 +61,8 @@ public sealed class LevelSelect : Component
             Log.Warn($"levels: the parking levels ('{SceneNames.Parking}') are not in this build; level {id} is chosen but nothing opens");
             return;
         }
+        // The advert, if any, was shown before this: the loading screen opens the level without another.
+        if (sceneLoader is { IsDestroyed: false } l && l.Manager?.Find(SceneNames.Parking) != null) { l.LoadLevel2(SceneNames.Parking); return; }
         SceneGo.Show(loading, true);
         Scenes.LoadSceneAsync(SceneNames.Parking);
     }

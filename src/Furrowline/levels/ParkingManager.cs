@@ -48,6 +48,12 @@ public sealed class ParkingManager : Component
     public float minutes;
 
     [NotCopied] bool checkPending;
+    // What the labels show now: a frame that would write the same text writes nothing (and allocates nothing).
+    [NotCopied] int shownCount = int.MinValue;
+    [NotCopied] float shownMinutes = float.NaN;
+    [NotCopied] float shownSeconds = float.NaN;
+
+    static readonly string[] Digits = { "0", "1", "2", "3", "4" };
 
     /// <summary>The level failed (time or collisions); nothing scores any more.</summary>
     public bool Failed { get; private set; }
@@ -175,13 +181,13 @@ public sealed class ParkingManager : Component
             {
                 seconds = 0f;
                 minutes = 0f;
-                if (_text != null) _text.Value = "0:00";
+                ShowText("0:00");
             }
         }
         else
         {
             seconds -= Time.DeltaTime;
-            if (_text != null) _text.Value = ParkingTime.Clock(minutes, seconds);
+            ShowClock();
         }
         if (minutes <= 0f && seconds <= 0f) TimeFailed();
     }
@@ -199,7 +205,7 @@ public sealed class ParkingManager : Component
         SceneGo.Show(CountDownText, false);
         SceneGo.Show(Controller, false);
         Enabled = false;
-        if (_text != null) _text.Value = "00:00";
+        ShowText("00:00");
         ParkingTags.FreezePlayer(Scene);
         Log.Info($"parking: level {Level} failed on time");
     }
@@ -241,7 +247,27 @@ public sealed class ParkingManager : Component
 
     void SetCountDown(int value)
     {
-        if (CountDownText != null) CountDownText.Value = value.ToString(CultureInfo.InvariantCulture);
+        if (CountDownText == null || value == shownCount) return;
+        shownCount = value;
+        CountDownText.Value = (uint)value < (uint)Digits.Length ? Digits[value] : value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The remaining time as "mm:ss", written only when the minutes or the whole seconds change.</summary>
+    void ShowClock()
+    {
+        if (_text == null) return;
+        float s = float.IsFinite(seconds) ? MathF.Max(0f, MathF.Floor(seconds)) : 0f;
+        if (minutes == shownMinutes && s == shownSeconds) return;
+        shownMinutes = minutes;
+        shownSeconds = s;
+        _text.Value = ParkingTime.Clock(minutes, seconds);
+    }
+
+    void ShowText(string text)
+    {
+        if (_text == null) return;
+        shownMinutes = shownSeconds = float.NaN;
+        _text.Value = text;
     }
 
     void Mark(Color color)

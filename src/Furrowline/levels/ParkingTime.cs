@@ -22,7 +22,19 @@ public static class ParkingTime
     }
 
     /// <summary>"mm:ss" as the select screen and the result lines show it.</summary>
-    public static string Clock(float minutes, float seconds) => Minutes(minutes) + ":" + Seconds(seconds);
+    public static string Clock(float minutes, float seconds)
+    {
+        // The running clock asks for each whole second once a second: those texts are made once and kept.
+        if (minutes >= 0f && minutes < CachedMinutes && minutes == MathF.Floor(minutes) && seconds >= 0f && seconds < 60f)
+        {
+            int i = (int)minutes * 60 + (int)MathF.Floor(seconds);
+            return Cache[i] ??= Minutes(minutes) + ":" + Seconds(seconds);
+        }
+        return Minutes(minutes) + ":" + Seconds(seconds);
+    }
+
+    const int CachedMinutes = 10;
+    static readonly string?[] Cache = new string?[CachedMinutes * 60];
 
     /// <summary>The stand-alone countdown's short form: "2:5".</summary>
     public static string Compact(float minutes, float seconds)

@@ -24,6 +24,7 @@ public static class GameScenes
         new(SerbestScene.Name, SerbestScene.Build),
         new(GarageScene.Name, Whole(GarageScene.Build)),
         new(ShopScene.Name, Whole(ShopScene.Build)),
+        new(LevellerScene.Name, LevellerScene.Build),
     };
 
     public static void Register(SceneManager scenes)

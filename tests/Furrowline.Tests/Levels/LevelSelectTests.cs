@@ -9,12 +9,13 @@ namespace Furrowline.Tests.Levels;
 [Trait("Category", "Scene")]
 public sealed class LevelSelectTests
 {
-    /// <summary>The game's scenes plus a stand-in "leveller" (the real one waits for the vehicles) unless <paramref name="withLevels"/> is off.</summary>
+    /// <summary>The game's scenes with a stand-in "leveller" (these tests are about the choice, not the levels), or none when <paramref name="withLevels"/> is off.</summary>
     static GameHost Host(bool withLevels = true, Action<GameState>? store = null)
     {
         var host = new GameHost(s =>
         {
-            GameScenes.Register(s);
+            foreach (var e in GameScenes.Table)
+                if (e.Name != SceneNames.Parking) s.Register(e.Name, e.Build);
             if (withLevels) s.Register(SceneNames.Parking, _ => { });
         });
         host.Engine.ThrowOnComponentErrors = true;

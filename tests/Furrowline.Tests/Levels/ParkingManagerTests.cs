@@ -201,6 +201,50 @@ public sealed class ParkingManagerTests
         Assert.Equal(0, f.State.Star(0));
     }
 
+    /// <summary>Parks, then runs until the time runs out <paramref name="offset"/> frames after the frame the hold ends in.</summary>
+    static ParkingFixture TimeOutAround(int winFrame, int offset)
+    {
+        var f = new ParkingFixture(ParkingFixture.Simple(timeLimit: 100));
+        f.Host.Run(0.3f);
+        f.Park();
+        int frame = 0;
+        while (!f.Manager.FinisheD && !f.Manager.Failed && frame <= winFrame + offset)
+        {
+            // A moment left on the clock: the time-limit step of the next frame ends it.
+            if (frame == winFrame + offset) { f.Manager.minutes = 0f; f.Manager.seconds = 0.001f; }
+            f.Host.Step();
+            frame++;
+        }
+        f.Host.Run(1f);
+        return f;
+    }
+
+    [Fact]
+    public void A_win_and_a_time_out_in_the_same_frame_score_once_and_the_time_out_decides()
+    {
+        int winFrame;
+        using (var reference = new ParkingFixture(ParkingFixture.Simple(timeLimit: 100)))
+        {
+            reference.Host.Run(0.3f);
+            reference.Park();
+            winFrame = 0;
+            while (!reference.Manager.FinisheD) { reference.Host.Step(); winFrame++; }
+            winFrame--; // the frame the win happened in, counted from 0
+        }
+        for (int offset = -2; offset <= 2; offset++)
+        {
+            using var f = TimeOutAround(winFrame, offset);
+            var m = f.Manager;
+            Assert.True(m.FinisheD != m.Failed, $"offset {offset}: decided exactly once (won {m.FinisheD}, failed {m.Failed})");
+            Assert.Equal(1, f.State.TotalPassed + f.State.TotalFailed);
+            Assert.Equal(m.FinisheD, f.Panels.FinishMenu!.ActiveSelf);
+            Assert.Equal(m.Failed, f.Panels.FailedMenu!.ActiveSelf);
+            Assert.Equal(m.FinisheD ? 90 : 0, f.State.Coins);
+            // Up to and including the frame of the win the clock decides; after it the win stands.
+            Assert.Equal(offset <= 0, m.Failed);
+        }
+    }
+
     [Fact]
     public void Without_a_time_limit_the_clock_never_shows_and_never_fails()
     {

@@ -21,15 +21,16 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "86E8F93E4B5464ED" },
+        { GirisScene.Name, "196D2F13429A921B" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
-        { LevelSelectScene.Name, "A5BA253D210CCE0C" },
+        { LevelSelectScene.Name, "37A997BAFDE6C7E8" },
         { SerbestScene.Name, "E0E8686B7247A788" },
         { GarageScene.Name, "3CE35AC353F255E6" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
+        { LevellerScene.Name, "9107AF50675EEE7E" },
     };
 
     [Theory]

@@ -12,7 +12,7 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// The start menu's screens on one canvas that keeps a whole 1280 x 720 layout on any window:
 /// the entrance (title, play, more games, rate, quit) on a panel at the left, the main menu (the
-/// mission categories with their levels, free driving, garage, settings, quit; back top left and
+/// mission categories with their levels, the parking series, free driving, garage, settings, quit; back top left and
 /// the coins top right), the option screen, the exit dialog, the banner for refused presses and a
 /// black cover that fades as the scene opens. Screens are on the scene's screen stack, so the
 /// keys and the pad move a focus among the top screen's buttons; each screen fades in.
@@ -243,6 +243,10 @@ internal static class GirisMenus
         var free = WideButton(m, screen, "Free Drive Button", size, "FREE DRIVE", Theme.Go, () => m.Main.LoadLevel(SceneNames.FreeDrive), 24f, Icons.SteeringWheel,
             new(UiAnchor.BottomRight, new Vector2(-28 - 110, y), size));
         Gate(free, SceneNames.FreeDrive, "FREE DRIVE");
+        // The parking series, between the two pairs: its level select opens through the loading screen.
+        var parking = WideButton(m, screen, "Parking Button", size, "PARKING", Theme.Attention with { A = 1f }, () => m.Main.LoadLevel(SceneNames.LevelSelect), 24f, UiShapes.ArrowRight,
+            new(UiAnchor.Bottom, new Vector2(0, y), size));
+        Gate(parking, SceneNames.LevelSelect, "PARKING");
     }
 
     /// <summary>Closes a button until its scene is registered, with a small "coming soon" tag on its corner.</summary>

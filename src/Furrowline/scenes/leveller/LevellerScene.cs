@@ -1,8 +1,8 @@
-using System.Globalization;
 using System.Numerics;
+using Furrowline.Cameras;
 using Furrowline.Content;
-using Furrowline.Controls;
 using Furrowline.Levels;
+using Furrowline.Menus;
 using Furrowline.Platform;
 using Furrowline.State;
 using Furrowline.Utilities;
@@ -12,65 +12,117 @@ namespace Furrowline.Scenes;
 
 /// <summary>
 /// "leveller": the 30 parking levels on one ground, each its own inactive object under the
-/// <see cref="LevelLoader"/>, the player's vehicle ("TruckID") at the chosen level's start, the
-/// judge's on-screen parts and the finish and failure panels.
+/// <see cref="LevelLoader"/> and each fitted to the player's vehicle (<see cref="ParkingFit"/>), the
+/// vehicle stored in "TruckID" with its upgrades at the chosen level's start, four cameras (chase,
+/// loose chase, high, orbit) under a <see cref="CameraManager"/>, the driver's input object, the
+/// driving controls on the "Controller" canvas the judge hides at the end, the judge's screen
+/// (<see cref="LevellerScreen"/>), the pause menu (exit to the level select) and the stored settings.
 /// </summary>
 public static class LevellerScene
 {
     public const string Name = SceneNames.Parking;
-    /// <summary>Where the vehicle's end volumes sit when its model brings none: half its length, less a little.</summary>
+    public const string ControlsName = "Controls";
+    /// <summary>Where the vehicle's end volumes sit when nothing is known of it: half a small car's length, less a little.</summary>
     const float DefaultEndOffset = 2.1f;
+    /// <summary>How far inside the bumpers the end volumes sit.</summary>
+    public const float EndInset = 0.3f;
+    /// <summary>Height of the end volumes above the ground.</summary>
+    const float EndHeight = 0.8f;
+
+    public static readonly string[] CameraNames = { "Camera-1-Chase", "Camera-2-Follow", "Camera-3-Top", DragCamera.OrbitCameraName };
+
+    /// <summary>The vehicle the stored "TruckID" names, clamped to the roster.</summary>
+    public static int VehicleNumber(GameState state) => Math.Clamp(state.TruckID, 0, Math.Max(0, VehicleRoster.Count - 1));
+
+    /// <summary>Level <paramref name="level"/> as it is built for <paramref name="vehicle"/>.</summary>
+    public static ParkingLevelSpec LevelFor(int level, VehicleSpec vehicle)
+    {
+        ArgumentNullException.ThrowIfNull(vehicle);
+        return ParkingFit.For(ParkingLevels.All[level], vehicle.Length, vehicle.Width);
+    }
 
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var state = GameState.Of(scene.Engine.Prefs);
-        var rs = scene.RenderSettings;
-        rs.AmbientColor = new Color(0.42f, 0.45f, 0.5f);
-        rs.Fog = true;
-        rs.FogColor = new Color(0.72f, 0.8f, 0.88f);
-        rs.FogDensity = 0.008f;
+        int v = VehicleNumber(state);
+        if (v != state.TruckID) scene.Engine.Log.Warn($"leveller: stored vehicle {state.TruckID} is not in the roster of {VehicleRoster.Count}; driving vehicle {v}.");
+        var vehicleSpec = VehicleRoster.All[v];
+        int chosen = Math.Clamp(state.TruckLevelID, 0, ParkingLevels.Count - 1);
+        Sky(scene);
         var b = new Builder(scene);
-        b.Sun(new Vector3(45, -35, 0), 1.1f);
+        b.Sun(new Vector3(48, -35, 0), 1.1f);
 
-        var asphalt = SceneKit.Mat("Asphalt", new Color(0.24f, 0.25f, 0.27f), 0.05f);
+        var asphalt = SceneKit.Mat("Asphalt", new Color(0.26f, 0.27f, 0.29f), 0.05f);
         var ground = b.Shape("Ground", Primitives.PlaneMesh(ParkingLevels.GroundHalf * 2f, ParkingLevels.GroundHalf * 2f, 8), asphalt, Vector3.Zero, Vector3.One);
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
         PropsPhysics.Ground(ground);
         yield return 0.1f;
 
-        var panels = BuildScreen(scene);
+        var controls = Controls(scene);
+        var screen = LevellerScreen.Build(scene, controls, chosen);
         yield return 0.2f;
 
         // Levels first, inactive; the loader turns the chosen one on when the scene starts.
         var loaderObject = scene.CreateObject("Levels");
         var levels = new List<SceneObject>();
+        var specs = new ParkingLevelSpec[ParkingLevels.Count];
         for (int i = 0; i < ParkingLevels.Count; i++)
         {
-            levels.Add(ParkingLevelBuilder.Build(scene, ParkingLevels.All[i], i, panels, loaderObject.Transform).SceneObject);
+            specs[i] = LevelFor(i, vehicleSpec);
+            levels.Add(ParkingLevelBuilder.Build(scene, specs[i], i, screen, loaderObject.Transform).SceneObject);
             if (i % 5 == 4) yield return 0.2f + 0.6f * (i + 1) / ParkingLevels.Count;
         }
         loaderObject.AddComponent<LevelLoader>().Levels = levels;
 
-        int chosen = Math.Clamp(state.TruckLevelID, 0, ParkingLevels.Count - 1);
-        var spec = ParkingLevels.All[chosen];
-        int v = Math.Clamp(state.TruckID, 0, Math.Max(0, VehicleRoster.Count - 1));
-        var vehicle = VehicleRoster.Spawn(scene, v, spec.StartPosition + new Vector3(0, 0.05f, 0), spec.StartYaw);
-        EnsureParkingTags(scene, vehicle.SceneObject);
-
-        var camera = b.MainCamera(spec.StartPosition + new Vector3(0, 4f, -9f), spec.StartPosition);
-        camera.FarClip = 300f;
-        camera.SceneObject.AddComponent<AudioListener>();
-        var follow = camera.SceneObject.AddComponent<FollowCamera>();
-        follow.Target = vehicle.Transform;
+        var spec = specs[chosen];
+        var player = Player(scene, v, vehicleSpec, spec);
+        Cameras(b, player.Transform, vehicleSpec.Length);
+        StoredSettings(b);
+        PauseScreen.Add(scene, screen.Controller, SceneNames.LevelSelect);
         yield return 1f;
+    }
+
+    static void Sky(Scene scene)
+    {
+        var r = scene.RenderSettings;
+        r.SkyTop = Color.FromHex("#4A7FC6");
+        r.SkyHorizon = Color.FromHex("#D9E5EE");
+        r.SkyGround = Color.FromHex("#6F7470");
+        r.AmbientColor = new Color(0.48f, 0.5f, 0.55f);
+        r.Fog = true;
+        r.FogColor = Color.FromHex("#CBD8E3");
+        r.FogDensity = 0.006f;
+    }
+
+    /// <summary>The player's vehicle at the level's start, tagged, with its horn, skid marks, listener and end volumes.</summary>
+    static VehicleController2017 Player(Scene scene, int v, VehicleSpec vehicleSpec, ParkingLevelSpec spec)
+    {
+        var vehicle = VehicleRoster.Spawn(scene, v, spec.StartPosition + new Vector3(0, 0.05f, 0), spec.StartYaw);
+        var o = vehicle.SceneObject;
+        EnsureParkingTags(scene, o, vehicleSpec);
+
+        var horn = o.CreateChild(VehicleHorn.SourceName, new Vector3(0, 1f, 1.5f));
+        var src = horn.AddComponent<AudioSource>();
+        src.PlayOnAwake = false;
+        src.SpatialBlend = 0.5f;
+        src.Volume = 0.8f;
+        o.AddComponent<AudioListener>();
+
+        var skid = new SceneObject("Skid Mark");
+        skid.AddComponent<TimedObjectDetroyer>().timeOut = 40f;
+        var smoke = new SceneObject("Road Smoke");
+        smoke.AddComponent<RoadSmoke>();
+        SkidMarks.FitTo(o, skid, smoke);
+        return vehicle;
     }
 
     /// <summary>
     /// The judge needs the vehicle tagged "Player" with small "Front" and "Back" colliders at its
-    /// ends; a vehicle model that does not bring them gets them here.
+    /// ends; a vehicle that does not bring them gets them here, just inside its bumpers when its
+    /// measures are known (<paramref name="spec"/>).
     /// </summary>
-    public static void EnsureParkingTags(Scene scene, SceneObject vehicle)
+    public static void EnsureParkingTags(Scene scene, SceneObject vehicle, VehicleSpec? spec = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(vehicle);
@@ -81,107 +133,86 @@ public static class LevellerScene
             hasFront |= t.SceneObject.Tag == ParkingTags.Front;
             hasBack |= t.SceneObject.Tag == ParkingTags.Back;
         }
-        if (!hasFront) EndVolume(scene, vehicle, ParkingTags.Front, DefaultEndOffset);
-        if (!hasBack) EndVolume(scene, vehicle, ParkingTags.Back, -DefaultEndOffset);
+        // The vehicle's origin is its centre of mass: height CentreOfMass.X, along the length CentreOfMass.Y.
+        var (y, front, back) = spec is null
+            ? (EndHeight, DefaultEndOffset, -DefaultEndOffset)
+            : (EndHeight - spec.CentreOfMass.X, spec.FrontZ - spec.CentreOfMass.Y - EndInset, spec.RearZ - spec.CentreOfMass.Y + EndInset);
+        if (!hasFront) EndVolume(scene, vehicle, ParkingTags.Front, new Vector3(0, y, front));
+        if (!hasBack) EndVolume(scene, vehicle, ParkingTags.Back, new Vector3(0, y, back));
     }
 
-    static void EndVolume(Scene scene, SceneObject vehicle, string tag, float z)
+    static void EndVolume(Scene scene, SceneObject vehicle, string tag, Vector3 at)
     {
         var o = scene.CreateObject(tag + " End", vehicle.Transform);
         o.Tag = tag;
-        o.Transform.LocalPosition = new Vector3(0, 0.8f, z);
+        o.Transform.LocalPosition = at;
         var c = o.AddComponent<BoxCollider>();
         c.Size = new Vector3(0.4f, 0.4f, 0.4f);
     }
 
-    // ---------------------------------------------------------------- screen
-
-    static ParkingPanels BuildScreen(Scene scene)
+    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
+    static SceneObject Controls(Scene scene)
     {
-        var th = UiTheme.Default;
-        var canvas = UiBuilder.Canvas(scene, "Parking Screen", 5);
-        var hud = UiBuilder.Rect(canvas, "HUD", UiPlace.Fill);
-        var controller = UiBuilder.Rect(canvas, "Controller", UiPlace.Fill);
-
-        // Collisions: top right beside where the coins sit elsewhere.
-        var hits = UiBuilder.Panel(hud, "Collisions", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(200, 72), new Vector2(1, 1)), th.Panel);
-        UiBuilder.Label(hits, "Caption", new UiPlace(UiAnchor.Left, new Vector2(12, 0), new Vector2(120, 60), new Vector2(0, 0.5f)), "HITS", th.Bold(22, th.TextDim, TextAlign.MiddleLeft));
-        var hitCount = UiBuilder.Label(hits, "Count", new UiPlace(UiAnchor.Right, new Vector2(-14, 0), new Vector2(70, 60), new Vector2(1, 0.5f)), "0", th.Bold(36, th.Danger, TextAlign.MiddleRight));
-        UiBuilder.Label(hits, "Of", new UiPlace(UiAnchor.Bottom, new Vector2(0, 2), new Vector2(190, 18), new Vector2(0.5f, 0)), "4 FAILS", th.Label(13, th.TextDim));
-
-        var timer = UiBuilder.Panel(hud, "Time Down", new UiPlace(UiAnchor.Top, new Vector2(0, -16), new Vector2(180, 64), new Vector2(0.5f, 1)), th.Panel);
-        var timeText = UiBuilder.Label(timer, "Time", UiPlace.Fill, "00:00", th.Bold(36, th.Attention));
-
-        var countdown = UiBuilder.Panel(hud, "Timer Count", UiPlace.Center(new Vector2(0, 120), new Vector2(240, 150)), th.Panel);
-        UiBuilder.Label(countdown, "Caption", new UiPlace(UiAnchor.Top, new Vector2(0, -8), new Vector2(230, 30), new Vector2(0.5f, 1)), "HOLD IT", th.Bold(22, th.TextDim));
-        var countText = UiBuilder.Label(countdown, "Count Down", new UiPlace(UiAnchor.Bottom, new Vector2(0, 6), new Vector2(230, 100), new Vector2(0.5f, 0)), "3", th.Bold(84, th.Go));
-        countdown.SceneObject.SetActive(false);
-
-        var alarm = canvas.SceneObject.AddComponent<AudioSource>();
-        alarm.Clip = SoundLibrary.Crash;
-        alarm.PlayOnAwake = false;
-        alarm.SpatialBlend = 0f;
-
-        var success = canvas.SceneObject.AddComponent<Success>();
-        var (finish, stars, coinsLine, best, current) = FinishPanel(canvas, th, success);
-        var failed = FailedPanel(canvas, th, success);
-
-        return new ParkingPanels
-        {
-            FinishMenu = finish, FailedMenu = failed, TimerCountMen = countdown.SceneObject, Controller = controller.SceneObject,
-            TimeDownMenu = timer.SceneObject, Star1 = stars[0], Star2 = stars[1], Star3 = stars[2],
-            CountDownText = countText, CollisionCountText = hitCount, FinishScoreText = coinsLine, BestTime = best, CurrentTime = current,
-            TimeText = timeText, AlarmSound = alarm, ClipSuccess = SoundLibrary.Buy, ClipLost = SoundLibrary.ErrorBuzz,
-        };
+        var o = scene.CreateObject(ControlsName);
+        o.AddComponent<InputSystem>();
+        var horn = o.AddComponent<VehicleHorn>();
+        horn.horn = HornSounds.Horns;
+        horn.airBrake = HornSounds.AirBrake;
+        var cams = o.AddComponent<CameraManager>();
+        cams.camerasName = CameraNames.ToList();
+        return o;
     }
 
-    static (SceneObject Panel, SceneObject[] Stars, Text Coins, Text Best, Text Current) FinishPanel(Canvas canvas, UiTheme th, Success success)
+    /// <summary>The cameras stand back by the vehicle's length: a bus needs more room behind it than a pickup.</summary>
+    static void Cameras(Builder b, Transform player, float length)
     {
-        var dim = UiBuilder.Panel(canvas, "Finish Menu", UiPlace.Fill, new Color(0, 0, 0, 0.45f));
-        var screen = dim.SceneObject.AddComponent<UiScreen>();
-        screen.AllowBack = false;
-        var box = UiBuilder.Panel(dim, "Box", UiPlace.Center(Vector2.Zero, new Vector2(560, 440)), th.Sheet);
-        UiBuilder.Label(box, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -18), new Vector2(520, 50), new Vector2(0.5f, 1)), "PARKED!", th.Bold(40, th.Go));
+        float back = MathF.Max(9f, length * 1.1f + 3f), up = back * 0.38f;
+        var chase = Cam(b, CameraNames[0], player.Position + new Vector3(0, up, -back), player.Position);
+        var f1 = chase.AddComponent<SmoothFollow>();
+        f1.target = player; f1.distance = back; f1.height = up; f1.heightDamping = 3f; f1.rotationDamping = 3.5f;
 
-        // Star groups of one, two and three: the judge turns on the one earned.
-        var groups = new SceneObject[3];
-        for (int g = 0; g < 3; g++)
+        var follow = Cam(b, CameraNames[1], player.Position + new Vector3(0, up * 1.6f, -back * 1.35f), player.Position);
+        var f2 = follow.AddComponent<SmoothFollow2>();
+        f2.target = player; f2.distance = back * 1.35f; f2.height = up * 1.6f; f2.damping = 3f; f2.rotationDamping = 6f;
+
+        // High above and a little behind: the bay and the vehicle's ends both in sight.
+        var top = Cam(b, CameraNames[2], player.Position + new Vector3(0, 24f, -6f), player.Position);
+        var f3 = top.AddComponent<SmoothFollow2>();
+        f3.target = player; f3.distance = 6f; f3.height = 24f; f3.damping = 2f; f3.rotationDamping = 4f;
+
+        var orbit = Cam(b, CameraNames[3], player.Position + new Vector3(0, 4f, -9f), player.Position);
+        var m = orbit.AddComponent<CameraMove>();
+        m.target = player; m.distance = 10f; m.minDistance = 5f; m.maxDistance = 24f; m.yOffset = 1.2f;
+        m.xSpeed = 12f; m.ySpeed = 6f; m.pinchSpeed = 0.5f; m.canDrag = true; m.newXValue = 0f; m.yMinLimit = 5;
+
+        foreach (var name in CameraNames.Skip(1)) b.Scene.Find(name)!.GetComponent<Camera>()!.Enabled = false;
+    }
+
+    static SceneObject Cam(Builder b, string name, Vector3 at, Vector3 lookAt)
+    {
+        var c = b.MainCamera(at, lookAt + Vector3.UnitY, 60f);
+        c.SceneObject.Name = name;
+        c.FarClip = 300f;
+        return c.SceneObject;
+    }
+
+    /// <summary>The stored settings at start: the car park's ambient sound, and each camera's sun shafts and bloom.</summary>
+    static void StoredSettings(Builder b)
+    {
+        var o = b.Pivot("Settings Loader");
+        var ambient = o.AddComponent<AudioSource>();
+        ambient.Clip = SoundLibrary.FarmAmbient;
+        ambient.Loop = true;
+        ambient.PlayOnAwake = false;
+        ambient.SpatialBlend = 0f;
+        ambient.Volume = 0.25f;
+        var first = true;
+        foreach (var name in CameraNames)
         {
-            var group = UiBuilder.Rect(box, "Stars " + (g + 1).ToString(CultureInfo.InvariantCulture), new UiPlace(UiAnchor.Top, new Vector2(0, -76), new Vector2(300, 90), new Vector2(0.5f, 1)));
-            for (int s = 0; s < 3; s++)
-            {
-                bool earned = s <= g;
-                UiBuilder.Image(group, "Star", new UiPlace(UiAnchor.Center, new Vector2((s - 1) * 96, 0), new Vector2(84, 84)),
-                    earned ? LevelIcons.Star : LevelIcons.StarOutline, earned ? th.Attention : th.Neutral);
-            }
-            group.SceneObject.SetActive(false);
-            groups[g] = group.SceneObject;
+            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
+            if (first) loader.AmbiantSound = ambient;
+            loader.mainCamera = b.Scene.Find(name)!.GetComponent<Camera>();
+            first = false;
         }
-        var coins = UiBuilder.Label(box, "Coins", new UiPlace(UiAnchor.Top, new Vector2(0, -176), new Vector2(520, 40), new Vector2(0.5f, 1)), "", th.Bold(28, th.Attention));
-        var best = UiBuilder.Label(box, "Best Time", new UiPlace(UiAnchor.Top, new Vector2(0, -222), new Vector2(520, 32), new Vector2(0.5f, 1)), "", th.Label(24, th.TextDim));
-        var current = UiBuilder.Label(box, "Current Time", new UiPlace(UiAnchor.Top, new Vector2(0, -258), new Vector2(520, 32), new Vector2(0.5f, 1)), "", th.Label(24, th.Text));
-        UiBuilder.Button(box, "Exit", new UiPlace(UiAnchor.BottomLeft, new Vector2(20, 20), new Vector2(150, 76), Vector2.Zero), th.Button(th.Neutral), success.Exit, "MENU");
-        UiBuilder.Button(box, "Retry", new UiPlace(UiAnchor.Bottom, new Vector2(0, 20), new Vector2(170, 76), new Vector2(0.5f, 0)), th.Button(th.Tools), success.Retry, "RETRY");
-        var next = UiBuilder.Button(box, "Continue", new UiPlace(UiAnchor.BottomRight, new Vector2(-20, 20), new Vector2(170, 76), new Vector2(1, 0)), th.Button(th.Go), success.Continue, "NEXT");
-        screen.FirstFocus = next;
-        dim.SceneObject.AddComponent<EnterScreenWhenShown>();
-        dim.SceneObject.SetActive(false);
-        return (dim.SceneObject, groups, coins, best, current);
-    }
-
-    static SceneObject FailedPanel(Canvas canvas, UiTheme th, Success success)
-    {
-        var dim = UiBuilder.Panel(canvas, "Failed Menu", UiPlace.Fill, new Color(0, 0, 0, 0.45f));
-        var screen = dim.SceneObject.AddComponent<UiScreen>();
-        screen.AllowBack = false;
-        var box = UiBuilder.Panel(dim, "Box", UiPlace.Center(Vector2.Zero, new Vector2(520, 300)), th.Sheet);
-        UiBuilder.Label(box, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -24), new Vector2(480, 56), new Vector2(0.5f, 1)), "LEVEL FAILED", th.Bold(40, th.Danger));
-        UiBuilder.Button(box, "Hint", new UiPlace(UiAnchor.Top, new Vector2(0, -100), new Vector2(200, 72), new Vector2(0.5f, 1)), th.Button(th.Choice), success.ActiveHelper, "HINT");
-        UiBuilder.Button(box, "Exit", new UiPlace(UiAnchor.BottomLeft, new Vector2(20, 20), new Vector2(180, 76), Vector2.Zero), th.Button(th.Neutral), success.Exit, "MENU");
-        var retry = UiBuilder.Button(box, "Retry", new UiPlace(UiAnchor.BottomRight, new Vector2(-20, 20), new Vector2(200, 76), new Vector2(1, 0)), th.Button(th.Go), success.Retry, "RETRY");
-        screen.FirstFocus = retry;
-        dim.SceneObject.AddComponent<EnterScreenWhenShown>();
-        dim.SceneObject.SetActive(false);
-        return dim.SceneObject;
     }
 }

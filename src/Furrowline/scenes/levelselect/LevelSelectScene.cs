@@ -10,7 +10,8 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// "Level Selects": the 30 parking levels as a scrolling grid of buttons, each with its number,
 /// stars and best time, locked ones behind a padlock, in front of a small car park. Back (top left,
-/// Escape, pad B) returns to the main menu; the version sits bottom left.
+/// Escape, pad B) returns to the main menu; the version sits bottom left. A chosen level opens
+/// behind the loading screen.
 /// </summary>
 public static class LevelSelectScene
 {
@@ -58,6 +59,7 @@ public static class LevelSelectScene
         menu.Loading = loading.SceneObject;
 
         canvas.SceneObject.AddComponent<LevelSelectScreen>().Progress = progress;
+        select.sceneLoader = Menus.LoadingScreen.Build(scene);
     }
 
     static void LevelButton(RectTransform parent, LevelSelect select, int i, UiTheme th)
