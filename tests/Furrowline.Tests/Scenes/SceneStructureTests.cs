@@ -27,7 +27,8 @@ public sealed class SceneStructureTests
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
-        { SerbestScene.Name, "7B2E2724C7379A3C" },
+        { SerbestScene.Name, "273718EABE3E9663" },
+        { ForkliftScene.Name, "1075B5CCD9193E49" },
     };
 
     [Theory]
