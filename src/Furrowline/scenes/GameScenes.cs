@@ -25,6 +25,7 @@ public static class GameScenes
         new(GarageScene.Name, Whole(GarageScene.Build)),
         new(ShopScene.Name, Whole(ShopScene.Build)),
         new(LevellerScene.Name, LevellerScene.Build),
+        new(ForkliftScene.Name, ForkliftScene.Build),
     };
 
     public static void Register(SceneManager scenes)

@@ -6,8 +6,8 @@ namespace Furrowline.Vehicles;
 
 /// <summary>
 /// The road vehicle: engine, automatic gearbox, steering and brakes on four physics wheels (0 and 1
-/// steered at the front, 2 and 3 driven at the rear; any further wheels are a driven tandem that
-/// follows 2 and 3). <see cref="Move"/> stores the inputs; the per-frame step turns them into torques,
+/// steered, at the front unless <see cref="steerSign"/> says they are the rear axle; 2 and 3 driven;
+/// any further wheels are a driven tandem that follows 2 and 3). <see cref="Move"/> stores the inputs; the per-frame step turns them into torques,
 /// steer angles, brake torques and lights, and poses the visual wheels and the cab's steering wheel.
 /// </summary>
 public sealed class VehicleController2017 : Component
@@ -21,6 +21,11 @@ public sealed class VehicleController2017 : Component
     public float brakePower = 1400f;
     public float[] gearsPower = Array.Empty<float>();
     public float maxSteer = 43f;
+    /// <summary>
+    /// Which way wheels 0 and 1 turn for a steer to the right: 1 when they are the front axle, -1 when
+    /// the steered axle trails the driven one (a forklift), so the vehicle still turns to the right.
+    /// </summary>
+    public float steerSign = 1f;
     public float maxSpeed = 74f;
     float throttleInput;
     float steerInput;
@@ -108,7 +113,7 @@ public sealed class VehicleController2017 : Component
             Wheel_Transforms[i].Rotation = rot;
         }
         if (steeringWheel != null)
-            steeringWheel.Rotation = Transform.Rotation * Quat.Euler(34f, 0f, -6f * Wheel_Colliders[0].SteerAngle);
+            steeringWheel.Rotation = Transform.Rotation * Quat.Euler(34f, 0f, -6f * Wheel_Colliders[0].SteerAngle * (steerSign < 0f ? -1f : 1f));
     }
 
     /// <summary>The engine step: revs, then (when the vehicle obeys) drag, drive, steering, brakes and lights. False on a broken template.</summary>
@@ -131,8 +136,9 @@ public sealed class VehicleController2017 : Component
         float steer = maxSteer * steerInput;
         float limit = SteerLimit;
         steer = Math.Clamp(steer, -limit, limit);
-        Wheel_Colliders[0].SteerAngle = steer;
-        Wheel_Colliders[1].SteerAngle = steer;
+        float sense = steerSign < 0f ? -1f : 1f;
+        Wheel_Colliders[0].SteerAngle = steer * sense;
+        Wheel_Colliders[1].SteerAngle = steer * sense;
 
         if (handBrake)
         {

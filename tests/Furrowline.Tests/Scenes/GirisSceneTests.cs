@@ -73,7 +73,7 @@ public sealed class GirisSceneTests : IDisposable
     [Theory]
     [InlineData("DOZER Level 1")]
     [InlineData("CRANE Level 2")]
-    [InlineData("FORKLIFT Level 1")]
+    [InlineData("CRANE Level 1")]
     public void A_button_whose_scene_is_missing_is_marked_and_only_says_so(string name)
     {
         Click("Play Button");
@@ -103,6 +103,16 @@ public sealed class GirisSceneTests : IDisposable
         Assert.False(ribbon.ActiveSelf);
         Click("DOZER Level 1");
         Assert.True(EntersThroughTheLoader(SceneNames.Dozer));
+    }
+
+    [Fact]
+    public void The_forklift_button_opens_the_warehouse_through_the_loader()
+    {
+        Click("Play Button");
+        host.Step();
+        Assert.True(ButtonNamed("FORKLIFT Level 1").Available);
+        Click("FORKLIFT Level 1");
+        Assert.True(EntersThroughTheLoader(SceneNames.Forklift));
     }
 
     [Fact]

@@ -27,10 +27,11 @@ public sealed class SceneStructureTests
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "37A997BAFDE6C7E8" },
-        { SerbestScene.Name, "E0E8686B7247A788" },
+        { SerbestScene.Name, "0B245BACBEDC09E6" },
         { GarageScene.Name, "3CE35AC353F255E6" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
-        { LevellerScene.Name, "9107AF50675EEE7E" },
+        { LevellerScene.Name, "D8B57309522DD8E6" },
+        { ForkliftScene.Name, "96E2D38A3D0F2B68" },
     };
 
     [Theory]

@@ -1,0 +1,96 @@
+using Furrowline.Platform;
+
+namespace Furrowline.Scenes;
+
+/// <summary>
+/// The forklift's mast: tilt about the mast foot and lift of the carriage along the mast, each held
+/// within its limits while its keys are held. The inner mast rises half as far as the carriage, as a
+/// two-stage mast does. Moved in the physics steps, so the forks push on a pallet by the same small
+/// step whatever the frame rate; the fork colliders ride on the forklift's own body.
+/// </summary>
+public sealed class ForkliftMast : Component
+{
+    /// <summary>Turns about its own X axis; positive tilts the mast top forward.</summary>
+    public Transform? tiltJoint;
+    public Transform? innerMast;
+    public Transform? carriage;
+
+    /// <summary>Carriage height above its lowest place, metres.</summary>
+    public float lift;
+    public float minLift;
+    public float maxLift = 3.3f;
+    public float liftSpeed = 0.3f;
+    /// <summary>Mast tilt, degrees: positive forward, negative back towards the driver.</summary>
+    public float tilt;
+    public float minTilt = -8f;
+    public float maxTilt = 5f;
+    public float tiltSpeed = 6f;
+
+    public KeyCode liftUpKey = ForkliftKeys.LiftUp;
+    public KeyCode liftDownKey = ForkliftKeys.LiftDown;
+    public KeyCode tiltForwardKey = ForkliftKeys.TiltForward;
+    public KeyCode tiltBackKey = ForkliftKeys.TiltBack;
+    /// <summary>The pump's whine while a mast key is held.</summary>
+    public AudioSource? hydraulics;
+
+    [NotCopied] System.Numerics.Vector3 carriageRest, innerRest;
+    [NotCopied] bool rested;
+
+    /// <summary>-1, 0 or +1: which way the carriage moved in the last physics step.</summary>
+    public int LiftMotion { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (carriage == null || innerMast == null || tiltJoint == null) Log.Error($"forklift mast on '{Name}': a joint is missing; the mast stays still");
+        Rest();
+        Pose();
+    }
+
+    void Rest()
+    {
+        if (rested || carriage == null || innerMast == null) return;
+        carriageRest = carriage.LocalPosition - new System.Numerics.Vector3(0, lift, 0);
+        innerRest = innerMast.LocalPosition - new System.Numerics.Vector3(0, lift * 0.5f, 0);
+        rested = true;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        float dt = Time.DeltaTime;
+        int up = Sense(liftUpKey, liftDownKey);
+        int fwd = Sense(tiltForwardKey, tiltBackKey);
+        float before = lift;
+        if (up != 0) lift = Limited(lift + up * liftSpeed * dt, minLift, maxLift);
+        if (fwd != 0) tilt = Limited(tilt + fwd * tiltSpeed * dt, minTilt, maxTilt);
+        LiftMotion = Math.Sign(lift - before);
+        if (up != 0 || fwd != 0) Pose();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (hydraulics == null) return;
+        bool working = Sense(liftUpKey, liftDownKey) != 0 || Sense(tiltForwardKey, tiltBackKey) != 0;
+        if (working && !hydraulics.IsPlaying) hydraulics.Play();
+        else if (!working && hydraulics.IsPlaying) hydraulics.Stop();
+    }
+
+    int Sense(KeyCode plus, KeyCode minus) => (Input.GetKey(plus) ? 1 : 0) - (Input.GetKey(minus) ? 1 : 0);
+
+    /// <summary>Clamped into [min, max]; a non-finite value or limits the wrong way round fall back to min.</summary>
+    static float Limited(float v, float min, float max)
+    {
+        if (!float.IsFinite(v) || !(max >= min)) return float.IsFinite(min) ? min : 0f;
+        return Math.Clamp(v, min, max);
+    }
+
+    /// <summary>Writes the current lift and tilt to the joints.</summary>
+    public void Pose()
+    {
+        Rest();
+        lift = Limited(lift, minLift, maxLift);
+        tilt = Limited(tilt, minTilt, maxTilt);
+        if (tiltJoint != null) tiltJoint.LocalRotation = Quat.Euler(tilt, 0f, 0f);
+        if (carriage != null) carriage.LocalPosition = carriageRest + new System.Numerics.Vector3(0, lift, 0);
+        if (innerMast != null) innerMast.LocalPosition = innerRest + new System.Numerics.Vector3(0, lift * 0.5f, 0);
+    }
+}
