@@ -21,12 +21,12 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "E69D6AA775005C52" },
+        { GirisScene.Name, "CF09D63E3F215F46" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
-        { LevelSelectScene.Name, "A5BA253D210CCE0C" },
+        { LevelSelectScene.Name, "88726880213E8450" },
         { SerbestScene.Name, "7B2E2724C7379A3C" },
     };
 

@@ -58,6 +58,7 @@ public static class LevelSelectScene
         menu.Loading = loading.SceneObject;
 
         canvas.SceneObject.AddComponent<LevelSelectScreen>().Progress = progress;
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
     }
 
     static void LevelButton(RectTransform parent, LevelSelect select, int i, UiTheme th)
