@@ -273,19 +273,27 @@ public sealed class DesktopAdService : IAdService, IEngineBound
                 Send(new AdEvent(AdEventKind.BannerAdClicked));
                 Send(new AdEvent(AdEventKind.BannerAdLeftApplication));
             });
-        var icon = UiBuilder.Image(strip, "Icon", new UiPlace(UiAnchor.Left, new Vector2(8, 0), new Vector2(46, 46), new Vector2(0, 0.5f)), UiShapes.RoundedBox, Green);
-        UiBuilder.Image(icon, "Sun", UiPlace.Center(new Vector2(8, 8), new Vector2(18, 18)), UiShapes.Circle, new Color(1f, 0.86f, 0.3f));
+        var icon = Box(strip, "Icon", new UiPlace(UiAnchor.Left, new Vector2(8, 0), new Vector2(46, 46), new Vector2(0, 0.5f)), UiShapes.RoundedBox, Green);
+        Box(icon, "Sun", UiPlace.Center(new Vector2(8, 8), new Vector2(18, 18)), UiShapes.Circle, new Color(1f, 0.86f, 0.3f));
         UiBuilder.Label(strip, "Title", new UiPlace(UiAnchor.Left, new Vector2(64, 9), new Vector2(270, 26), new Vector2(0, 0.5f)), "HAYFIELD HEROES", new UiTextStyle(20, Ink, TextAlign.MiddleLeft, true));
         UiBuilder.Label(strip, "Line", new UiPlace(UiAnchor.Left, new Vector2(64, -12), new Vector2(270, 20), new Vector2(0, 0.5f)), "Build the biggest farm in the valley", new UiTextStyle(14, new Color(0.3f, 0.33f, 0.36f), TextAlign.MiddleLeft));
-        var install = UiBuilder.Image(strip, "Install", new UiPlace(UiAnchor.Right, new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1, 0.5f)), UiShapes.RoundedBox, Green);
+        var install = Box(strip, "Install", new UiPlace(UiAnchor.Right, new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1, 0.5f)), UiShapes.RoundedBox, Green);
         install.RaycastTarget = false;
         UiBuilder.Label(install, "Text", UiPlace.Fill, "INSTALL", new UiTextStyle(17, Color.White, TextAlign.MiddleCenter, true)).RaycastTarget = false;
         Badge(strip, new Vector2(-6, 6));
     }
 
+    // A stretched shape: unlike a picture it fills its rectangle.
+    static Image Box(Component parent, string name, UiPlace place, Sprite sprite, Color color)
+    {
+        var img = UiBuilder.Panel(parent, name, place, color);
+        img.Sprite = sprite;
+        return img;
+    }
+
     static void Badge(Component parent, Vector2 at)
     {
-        var b = UiBuilder.Image(parent, "Ad Badge", new UiPlace(UiAnchor.TopLeft, at, new Vector2(30, 18), new Vector2(0, 1)), UiShapes.RoundedBox, Amber);
+        var b = Box(parent, "Ad Badge", new UiPlace(UiAnchor.TopLeft, at, new Vector2(30, 18), new Vector2(0, 1)), UiShapes.RoundedBox, Amber);
         b.RaycastTarget = false;
         UiBuilder.Label(b, "Text", UiPlace.Fill, "AD", new UiTextStyle(12, Color.White, TextAlign.MiddleCenter, true)).RaycastTarget = false;
     }
@@ -300,19 +308,19 @@ public sealed class DesktopAdService : IAdService, IEngineBound
         // Covers and catches the pointer: nothing under the advert can be pressed.
         UiBuilder.Panel(canvas, "Cover", UiPlace.Fill, new Color(0.02f, 0.03f, 0.04f, 0.94f));
 
-        var card = UiBuilder.Image(canvas, "Card", UiPlace.Center(new Vector2(0, 10), new Vector2(900, 520)), UiShapes.RoundedBox, new Color(0.45f, 0.7f, 0.92f));
-        sun = UiBuilder.Image(card, "Sun", UiPlace.Center(new Vector2(-300, 60), new Vector2(120, 120)), UiShapes.Circle, new Color(1f, 0.85f, 0.35f));
-        var field = UiBuilder.Image(card, "Field", new UiPlace(UiAnchor.Bottom, new Vector2(0, 0), new Vector2(900, 220), new Vector2(0.5f, 0)), UiShapes.RoundedBox, new Color(0.3f, 0.62f, 0.25f));
-        for (int i = 0; i < 5; i++)
-            UiBuilder.Image(field, "Furrow " + i.ToString(CultureInfo.InvariantCulture), new UiPlace(UiAnchor.Bottom, new Vector2(0, 24 + i * 36), new Vector2(860 - i * 90, 10), new Vector2(0.5f, 0)), UiShapes.White, new Color(0.24f, 0.5f, 0.2f));
+        var card = Box(canvas, "Card", UiPlace.Center(new Vector2(0, 10), new Vector2(900, 520)), UiShapes.RoundedBox, new Color(0.45f, 0.7f, 0.92f));
+        sun = Box(card, "Sun", UiPlace.Center(new Vector2(-300, 60), new Vector2(120, 120)), UiShapes.Circle, new Color(1f, 0.85f, 0.35f));
+        var field = Box(card, "Field", new UiPlace(UiAnchor.Bottom, new Vector2(0, 0), new Vector2(900, 220), new Vector2(0.5f, 0)), UiShapes.RoundedBox, new Color(0.3f, 0.62f, 0.25f));
+        for (int i = 0; i < 4; i++)
+            Box(field, "Furrow " + i.ToString(CultureInfo.InvariantCulture), new UiPlace(UiAnchor.Bottom, new Vector2(0, 24 + i * 36), new Vector2(860 - i * 90, 10), new Vector2(0.5f, 0)), UiShapes.White, new Color(0.24f, 0.5f, 0.2f));
         Badge(card, new Vector2(16, -16));
         if (rewarded)
         {
-            coin = UiBuilder.Image(card, "Coin", UiPlace.Center(new Vector2(-380, -40), new Vector2(72, 72)), UiShapes.Circle, Amber);
+            coin = Box(card, "Coin", UiPlace.Center(new Vector2(-380, -40), new Vector2(72, 72)), UiShapes.Circle, Amber);
             UiBuilder.Label(coin, "Mark", UiPlace.Fill, "$", new UiTextStyle(40, Color.White, TextAlign.MiddleCenter, true)).RaycastTarget = false;
             UiBuilder.Label(card, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -40), new Vector2(820, 70), new Vector2(0.5f, 1)), "WATCH TO EARN 1,000 $", new UiTextStyle(50, Color.White, TextAlign.MiddleCenter, true));
-            var bar = UiBuilder.Image(canvas, "Progress Back", UiPlace.Center(new Vector2(0, -290), new Vector2(900, 14)), UiShapes.RoundedBox, new Color(1f, 1f, 1f, 0.2f));
-            progress = UiBuilder.Image(bar, "Progress", UiPlace.Fill, UiShapes.White, Amber);
+            var bar = Box(canvas, "Progress Back", UiPlace.Center(new Vector2(0, -290), new Vector2(900, 14)), UiShapes.RoundedBox, new Color(1f, 1f, 1f, 0.2f));
+            progress = Box(bar, "Progress", UiPlace.Fill, UiShapes.White, Amber);
             progress.Type = ImageType.Filled;
             progress.FillMethod = FillMethod.Horizontal;
             progress.FillAmount = 0f;

@@ -89,7 +89,8 @@ public sealed class DesktopReviewService : IReviewService, IEngineBound
         canvas.FocusNavigation = true;
         sheet = canvas.SceneObject;
         UiBuilder.Panel(canvas, "Shade", UiPlace.Fill, new Color(0, 0, 0, 0.55f));
-        var card = UiBuilder.Image(canvas, "Card", UiPlace.Center(Vector2.Zero, new Vector2(560, 330)), UiShapes.RoundedBox, new Color(0.07f, 0.09f, 0.11f, 0.96f));
+        var card = UiBuilder.Panel(canvas, "Card", UiPlace.Center(Vector2.Zero, new Vector2(560, 330)), new Color(0.07f, 0.09f, 0.11f, 0.96f));
+        card.Sprite = UiShapes.RoundedBox;
         UiBuilder.Label(card, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -22), new Vector2(520, 48), new Vector2(0.5f, 1)), "ENJOYING FURROWLINE?", new UiTextStyle(32, Color.White, TextAlign.MiddleCenter, true));
         UiBuilder.Label(card, "Line", new UiPlace(UiAnchor.Top, new Vector2(0, -72), new Vector2(520, 30), new Vector2(0.5f, 1)), "Tap a star to rate it on the store", new UiTextStyle(20, new Color(0.75f, 0.8f, 0.85f)));
         stars.Clear();

@@ -21,7 +21,7 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "CF09D63E3F215F46" },
+        { GirisScene.Name, "55A6FC7B029BEBEA" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
