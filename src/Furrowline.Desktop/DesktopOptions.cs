@@ -22,6 +22,10 @@ internal sealed class DesktopOptions
     public bool SizeGiven { get; private set; }
     /// <summary>Developer controls on (clearing the store, free coins).</summary>
     public bool Dev { get; private set; }
+    /// <summary>How the simulated adverts behave.</summary>
+    public AdMode Ads { get; private set; } = AdMode.Test;
+    /// <summary>The promotion server's address; null leaves it to the store setting.</summary>
+    public string? PromoServer { get; private set; }
 
     public const string Usage = """
         Usage: Furrowline.Desktop [options]
@@ -35,6 +39,8 @@ internal sealed class DesktopOptions
           --mute              no sound
           --no-vsync          do not wait for the display's refresh
           --dev               developer controls on (keys that clear the store or add coins)
+          --ads MODE          simulated adverts: test (default, they fill), off, nofill, fail
+          --promo-server URL  the cross-promotion server (http or https); none: the panel stays hidden
           --bench             time N frames (--frames, default 300) and print frames per second;
                               then the same meshes drawn with bare Raylib calls, for comparison
           --bench-bare        only the bare Raylib drawing of --bench
@@ -75,6 +81,20 @@ internal sealed class DesktopOptions
                 case "--data-dir":
                     o.DataDir = Value();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--ads":
+                    switch (Value())
+                    {
+                        case "test": o.Ads = AdMode.Test; break;
+                        case "off": o.Ads = AdMode.Off; break;
+                        case "nofill": o.Ads = AdMode.NoFill; break;
+                        case "fail": o.Ads = AdMode.Fail; break;
+                        default: error = "--ads needs test, off, nofill or fail"; return null;
+                    }
+                    break;
+                case "--promo-server":
+                    o.PromoServer = Value();
+                    if (!Platform.Addresses.IsFetchable(o.PromoServer, out _)) { error = "--promo-server needs an http or https address, for example http://127.0.0.1:5080/"; return null; }
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f <= 0) { error = "--frames needs a whole number above 0"; return null; }

@@ -42,9 +42,9 @@ public static class Program
         using var web = new DesktopWebFetch(log);
         var engine = new Engine(new EngineServices(prefs, log, app)
         {
-            Ads = new DesktopAdService(log),
+            Ads = new DesktopAdService(log, options.Ads, options.PromoServer),
             Web = web,
-            Review = new DesktopReviewService(log),
+            Review = new DesktopReviewService(log, app, MenuLinks.Rate),
             LevelProgress = new DesktopLevelProgress(),
             SceneCatalog = DesktopSceneCatalog.LoadGameCatalog(log),
             Pictures = new DesktopDevicePictures(dataDir, log),

@@ -37,8 +37,6 @@ public sealed class VehicleSelect : Component
     /// <summary>After a vehicle is bought.</summary>
     public event Action<int>? VehicleBought;
 
-    IAdService? ads;
-
     /// <summary>How many vehicles the list has.</summary>
     public int Count => vehicles is { Length: > 0 } ? vehicles.Length : VehicleRoster.Count;
 
@@ -55,14 +53,6 @@ public sealed class VehicleSelect : Component
         ID = StoredIndex.Clamp(s.TruckID, Count, "vehicle", Log);
         ShowVehicle();
         tMoney?.UpdateDisplay();
-        ads = Engine.Ads;
-        ads.InterstitialClosed += AdvertClosed;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ads != null) ads.InterstitialClosed -= AdvertClosed;
-        ads = null;
     }
 
     public void NextCar() => Step(+1);
@@ -101,13 +91,7 @@ public sealed class VehicleSelect : Component
     /// <summary>Chooses the vehicle on display; with an interstitial ready it is shown first and the choice follows when it closes.</summary>
     public void SelectCar()
     {
-        var ad = Engine.Ads;
-        if (ad.InterstitialReady)
-        {
-            GameState.Of(Prefs).SelectCar = true;
-            ad.ShowInterstitial();
-        }
-        else SelectCar2();
+        if (!Levels.AdGate.Pass(this, PrefKeys.SelectCar)) SelectCar2();
     }
 
     /// <summary>The choice itself: an owned vehicle becomes "TruckID" and the level choice opens; any other does nothing.</summary>
@@ -117,16 +101,6 @@ public sealed class VehicleSelect : Component
         if (!s.TruckOwned(ID)) return;
         s.TruckID = ID;
         levelsec?.SetActive(true);
-    }
-
-    // The pending flag makes the choice run once, whoever hears the close first.
-    void AdvertClosed()
-    {
-        if (IsDestroyed) return;
-        var s = GameState.Of(Prefs);
-        if (!s.SelectCar) return;
-        s.SelectCar = false;
-        SelectCar2();
     }
 
     /// <summary>Opens the coin shop scene behind the loading overlay.</summary>

@@ -1,37 +1,38 @@
+using Furrowline.Ads;
 using Furrowline.Platform;
 
 namespace Furrowline.Levels;
 
 /// <summary>
-/// The interstitial gate of the level handlers: with an advert ready the handler's pending-action
-/// flag is written, the advert shown, and the handler's second half runs once it closes (the flag
-/// back to 0). The scene goes on under the advert until then. A second half whose component has
-/// gone with its scene meanwhile is dropped.
+/// The interstitial gate of every gated handler. With an advert ready (and an <see cref="AdsManager"/>
+/// in the scene to finish the job) the handler's flag and argument are written and the advert is
+/// shown; the scene's AdsManager runs the handler's second half once the advert has been seen and
+/// writes the flag back to 0. Otherwise the caller goes on at once. The gate never runs the second
+/// half itself, so there is exactly one place that does.
 /// </summary>
 public static class AdGate
 {
-    /// <summary>True when the advert was shown and <paramref name="after"/> waits for it; false when the caller goes on at once.</summary>
-    public static bool Pass(Component owner, string flagKey, Action after)
+    /// <summary>True when the advert was shown and the action waits for it; false when the caller goes on at once.</summary>
+    public static bool Pass(Component owner, string flagKey, Action<PrefStore>? writeArgument = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        ArgumentNullException.ThrowIfNull(after);
         var engine = owner.Engine;
         var ads = engine.Ads;
-        if (ads is null || !ads.InterstitialReady) return false;
         var prefs = engine.Prefs;
-        prefs.SetInt(flagKey, State.GameState.Pending);
-        void Closed()
+        if (AdsManager.AnyPending(prefs))
         {
-            ads.InterstitialClosed -= Closed;
-            prefs.SetInt(flagKey, 0);
-            if (owner.IsDestroyed || owner.EngineOrNull is null)
-            {
-                engine.Log.Info($"ads: '{flagKey}' closed after its scene went; nothing to do");
-                return;
-            }
-            after();
+            // An action already waits for the advert on screen; a second press must not run it twice.
+            engine.Log.Info($"ads: '{flagKey}' pressed while an advert is pending; ignored");
+            return true;
         }
-        ads.InterstitialClosed += Closed;
+        if (!ads.InterstitialReady) return false;
+        if (!AdsManager.ServesGates(owner.Scene))
+        {
+            engine.Log.Info($"ads: no AdsManager in '{owner.Scene.Name}' to finish '{flagKey}' after an advert; it goes on without one");
+            return false;
+        }
+        prefs.SetInt(flagKey, State.GameState.Pending);
+        writeArgument?.Invoke(prefs);
         ads.ShowInterstitial();
         return true;
     }

@@ -47,8 +47,7 @@ public sealed class LevelSelect : Component
 
     public void SelectLevel(int id)
     {
-        if (Engine.Ads is { InterstitialReady: true }) GameState.Of(Prefs).SelectLevell = id;
-        if (!AdGate.Pass(this, PrefKeys.SelectLevel, () => SelectLevel2(GameState.Of(Prefs).SelectLevell))) SelectLevel2(id);
+        if (!AdGate.Pass(this, PrefKeys.SelectLevel, p => GameState.Of(p).SelectLevell = id)) SelectLevel2(id);
     }
 
     public void SelectLevel2(int id)
@@ -69,7 +68,7 @@ public sealed class LevelSelect : Component
 
     public void SelectLevelNow()
     {
-        if (!AdGate.Pass(this, PrefKeys.SelectLevelNow, SelectLevelNow2)) SelectLevelNow2();
+        if (!AdGate.Pass(this, PrefKeys.SelectLevelNow)) SelectLevelNow2();
     }
 
     /// <summary>Starts the active scene again with the level last accepted here (level 0 when none was).</summary>

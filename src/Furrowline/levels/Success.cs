@@ -52,7 +52,7 @@ public sealed class Success : Component
 
     public void Retry()
     {
-        if (!AdGate.Pass(this, PrefKeys.Retry, Retry2)) SceneGo.Reload(Engine);
+        if (!AdGate.Pass(this, PrefKeys.Retry)) Retry2();
     }
 
     public void Retry2() => SceneGo.Reload(Engine);

@@ -29,14 +29,14 @@ public sealed class win : Component
 
     public void home()
     {
-        if (!AdGate.Pass(this, PrefKeys.Anamenu, home2)) SceneGo.Load(Engine, SceneNames.Giris);
+        if (!AdGate.Pass(this, PrefKeys.Anamenu)) home2();
     }
 
     public void home2() => SceneGo.Load(Engine, SceneNames.Giris);
 
     public void tekrargame()
     {
-        if (!AdGate.Pass(this, PrefKeys.Tekrargame, tekrargame2)) tekrargame2();
+        if (!AdGate.Pass(this, PrefKeys.Tekrargame)) tekrargame2();
     }
 
     public void tekrargame2()

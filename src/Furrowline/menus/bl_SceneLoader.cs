@@ -203,16 +203,7 @@ public sealed class bl_SceneLoader : Component
     /// <summary>Opens a catalogue entry; while an interstitial advert is ready, the advert goes first and the load waits for it.</summary>
     public void LoadLevel(string level)
     {
-        var ads = Engine.Ads;
-        if (ads.InterstitialReady)
-        {
-            var s = GameState.Of(Prefs);
-            s.LoadLevel = true;
-            s.LoadLevels = level;
-            ads.ShowInterstitial();
-            return;
-        }
-        LoadLevel2(level);
+        if (!Levels.AdGate.Pass(this, PrefKeys.LoadLevel, p => GameState.Of(p).LoadLevels = level)) LoadLevel2(level);
     }
 
     public void LoadLevel2(string level) => Open(level);

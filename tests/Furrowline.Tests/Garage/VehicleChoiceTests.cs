@@ -30,6 +30,7 @@ public sealed class VehicleChoiceTests : IDisposable
         State.Coins = coins;
         host.LoadFixture(s =>
         {
+            Furrowline.Ads.MonetisationKit.AddAdsManager(s, banner: false, interstitial: true, rewarded: false);
             var canvas = UiBuilder.Canvas(s, "Garage UI");
             var place = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(80, 30));
             var wallet = canvas.SceneObject.AddComponent<T_Money>();

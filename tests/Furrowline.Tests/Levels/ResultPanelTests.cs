@@ -16,6 +16,7 @@ public sealed class ResultPanelTests
         {
             s.Register("play", 0, sc =>
             {
+                Furrowline.Ads.MonetisationKit.AddAdsManager(sc, banner: false, interstitial: true, rewarded: false);
                 var o = sc.CreateObject("Panels");
                 o.AddComponent<Success>();
                 o.AddComponent<win>();

@@ -24,6 +24,7 @@ public sealed class SceneLoaderTests : IDisposable
             s.Register("menu", sc =>
             {
                 loader = LoadingScreen.Build(sc);
+                Furrowline.Ads.MonetisationKit.AddAdsManager(sc, banner: false, interstitial: true, rewarded: false);
                 configure?.Invoke(loader);
             });
             foreach (var name in new[] { "mission", "level", "vinc", "forklift", "traktor" }) s.Register(name, Sliced);
@@ -280,8 +281,10 @@ public sealed class SceneLoaderTests : IDisposable
         Assert.True(s.LoadLevel);
         Assert.Equal("mission", s.LoadLevels);
 
-        // Without an advert ready it opens at once.
+        // A second press while the advert is up does not load twice; the close runs the one load.
         loader.LoadLevel("mission");
+        host.Ads.CloseInterstitial();
+        Assert.False(s.LoadLevel);
         Assert.True(host.RunUntil(() => Active == "mission", 5f));
     }
 

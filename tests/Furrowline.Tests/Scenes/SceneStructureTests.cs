@@ -21,16 +21,16 @@ public sealed class SceneStructureTests
 
     public static TheoryData<string, string> Pinned => new()
     {
-        { GirisScene.Name, "196D2F13429A921B" },
+        { GirisScene.Name, "5AD30072633F1391" },
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AD31F73273EAB4A3" },
-        { LevelSelectScene.Name, "37A997BAFDE6C7E8" },
+        { LevelSelectScene.Name, "C7508322EEA02745" },
         { SerbestScene.Name, "0B245BACBEDC09E6" },
-        { GarageScene.Name, "3CE35AC353F255E6" },
+        { GarageScene.Name, "8A829A21C8C26661" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
-        { LevellerScene.Name, "D8B57309522DD8E6" },
+        { LevellerScene.Name, "C08DE7572CEC9746" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
     };
 

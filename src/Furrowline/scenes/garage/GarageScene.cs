@@ -38,6 +38,7 @@ public static class GarageScene
         (orbit.xSpeed, orbit.ySpeed, orbit.pinchSpeed, orbit.yMinLimit, orbit.yMaxLimit, orbit.newXValue) = (12f, 6f, 0.5f, 4, 55, 140f);
 
         var loader = LoadingScreen.Build(scene);
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: true);
         var canvas = UiBuilder.Canvas(scene, "Garage Screen");
         var screen = GarageScreen.Build(canvas, (int[])Prices.Clone(), point);
         screen.Select.Loading = loader.SceneObject;

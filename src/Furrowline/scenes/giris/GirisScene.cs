@@ -17,5 +17,6 @@ public static class GirisScene
         GirisBackdrop.Build(root);
         var loader = LoadingScreen.Build(scene);
         GirisMenus.Build(root, loader);
+        Ads.MonetisationKit.BuildMenu(scene);
     }
 }

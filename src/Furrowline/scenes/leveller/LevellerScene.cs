@@ -80,6 +80,7 @@ public static class LevellerScene
         Cameras(b, player.Transform, vehicleSpec.Length);
         StoredSettings(b);
         PauseScreen.Add(scene, screen.Controller, SceneNames.LevelSelect);
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
         yield return 1f;
     }
 

@@ -60,6 +60,7 @@ public static class LevelSelectScene
 
         canvas.SceneObject.AddComponent<LevelSelectScreen>().Progress = progress;
         select.sceneLoader = Menus.LoadingScreen.Build(scene);
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
     }
 
     static void LevelButton(RectTransform parent, LevelSelect select, int i, UiTheme th)

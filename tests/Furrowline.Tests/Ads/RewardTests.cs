@@ -1,0 +1,105 @@
+using Furrowline.Ads;
+using Furrowline.Desktop;
+using Furrowline.Garage;
+using Furrowline.Platform;
+using Furrowline.Scenes;
+using Furrowline.State;
+
+namespace Furrowline.Tests.Ads;
+
+/// <summary>Coins for a rewarded video: paid once per video watched to its end, never for one cut short or failed.</summary>
+[Trait("Category", "Scene")]
+public sealed class RewardTests
+{
+    static (GameHost, RewardManager) Host(int managers = 1)
+    {
+        var host = new GameHost();
+        host.LoadFixture(s =>
+        {
+            for (int i = 0; i < managers; i++) MonetisationKit.AddAdsManager(s, banner: false, interstitial: false, rewarded: true);
+            var o = s.CreateObject("Rewards");
+            o.AddComponent<T_Money>();
+            var r = o.AddComponent<RewardManager>();
+            r.videoPanel = s.CreateObject("Panel");
+        });
+        host.Step();
+        return (host, host.Get<RewardManager>());
+    }
+
+    [Theory]
+    [InlineData(true, false, 1, 3500)]     // watched to the end: 1000 on the balance stored now
+    [InlineData(false, false, 1, 2500)]    // closed early: nothing
+    [InlineData(true, true, 1, 2500)]      // the show failed: nothing
+    [InlineData(true, false, 3, 3500)]     // three managers hear the reward: paid once
+    public void A_video_pays_1000_once_only_when_watched_to_its_end(bool toEnd, bool fails, int managers, int coins)
+    {
+        var (h, reward) = Host(managers);
+        using var _ = h;
+        var state = GameState.Of(h.Prefs);
+        state.Coins = 2500;                 // spent since the scene started with more
+        (h.Ads!.RewardedVideoAvailable, h.Ads.FailShows) = (true, fails);
+        reward.OpenPanel();
+        reward.ShowAd();
+        Assert.True(state.ShowAd);
+        h.Ads.EndVideo(toEnd);
+        if (state.Coins == 3500) h.Ads.Raise(new AdEvent(AdEventKind.RewardedVideoAdRewarded));   // a second report of the same video
+        h.Step();
+        Assert.Equal(coins, state.Coins);
+        Assert.Equal(coins == 3500, !state.ShowAd);
+        Assert.Equal(coins != 3500, reward.videoPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_openers_grant_their_coins_and_marks()
+    {
+        var (h, _) = Host();
+        using var _h = h;
+        var state = GameState.Of(h.Prefs);
+        state.Coins = 100;
+        var o = h.Scene.CreateObject("Buttons");
+        var level = o.AddComponent<odullulevel>();
+        var menu = o.AddComponent<odullu>();
+        h.Step();
+        level.ac();
+        Assert.Equal((2100, 1), (state.Coins, state.Iki));
+        menu.OyuncuyuOdullendir();
+        menu.ac();
+        Assert.Equal((2600, 1), (state.Coins, state.Bir));
+    }
+
+    [Fact]
+    public void With_adverts_off_the_menu_shows_no_advert_and_every_gate_goes_on()
+    {
+        var log = new Log(console: false);
+        var ads = new DesktopAdService(log, AdMode.Off);
+        using var h = new GameHost(GameScenes.Register, new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { Ads = ads });
+        h.Load(SceneNames.Giris);
+        h.Run(3f);
+        h.Get<RewardManager>().ShowAd();
+        h.Run(1f);
+        Assert.Empty(h.Scene.FindObjectsOfType<AdStage>(includeInactive: true));
+        Assert.False(ads.InterstitialReady || ads.RewardedVideoAvailable || ads.BannerShown || ads.Showing);
+        Assert.False(h.Get<CustomAdsSystem>().Shown);
+        Assert.Equal(0, h.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void In_test_mode_the_menu_shows_a_banner_and_a_video_pays_after_its_countdown()
+    {
+        var log = new Log(console: false);
+        var ads = new DesktopAdService(log, AdMode.Test) { VideoSeconds = 2f };
+        using var h = new GameHost(GameScenes.Register, new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { Ads = ads });
+        h.Load(SceneNames.Giris);
+        Assert.True(h.RunUntil(() => ads.BannerShown && ads.RewardedVideoAvailable && ads.InterstitialReady, 3f));
+        var state = GameState.Of(h.Prefs);
+        int before = state.Coins;
+        h.Get<RewardManager>().ShowAd();
+        h.Step(2);
+        Assert.True(ads.Showing);
+        h.Run(2.5f);
+        ads.Close();
+        h.Step(2);
+        Assert.Equal(before + RewardManager.Reward, state.Coins);
+        Assert.False(ads.Showing);
+    }
+}
