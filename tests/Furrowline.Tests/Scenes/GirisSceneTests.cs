@@ -71,7 +71,7 @@ public sealed class GirisSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DOZER Level 1")]
+    [InlineData("CRANE Level 1")]
     [InlineData("CRANE Level 2")]
     [InlineData("FORKLIFT Level 1")]
     [InlineData("Garage Button")]
@@ -95,15 +95,15 @@ public sealed class GirisSceneTests : IDisposable
     {
         Click("Play Button");
         host.Step();
-        var dozer = ButtonNamed("DOZER Level 1");
-        var ribbon = dozer.ComingSoonMark!;
+        var crane = ButtonNamed("CRANE Level 1");
+        var ribbon = crane.ComingSoonMark!;
         Assert.True(ribbon.ActiveSelf);
-        host.Engine.Scenes.Register(SceneNames.Dozer, s => s.CreateObject("Dozer site"));
+        host.Engine.Scenes.Register(SceneNames.Crane, s => s.CreateObject("Crane yard"));
         host.Step();
-        Assert.True(dozer.Available);
+        Assert.True(crane.Available);
         Assert.False(ribbon.ActiveSelf);
-        Click("DOZER Level 1");
-        Assert.True(EntersThroughTheLoader(SceneNames.Dozer));
+        Click("CRANE Level 1");
+        Assert.True(EntersThroughTheLoader(SceneNames.Crane));
     }
 
     [Fact]
@@ -122,6 +122,15 @@ public sealed class GirisSceneTests : IDisposable
         Click("Play Button");
         Click("TRACTOR Level 1");
         Assert.True(EntersThroughTheLoader(TraktorScene.Name));
+    }
+
+    [Fact]
+    public void The_dozer_button_loads_the_building_site()
+    {
+        Click("Play Button");
+        Assert.False(ButtonNamed("DOZER Level 1").ComingSoonMark!.ActiveSelf);
+        Click("DOZER Level 1");
+        Assert.True(EntersThroughTheLoader(DozerScene.Name));
     }
 
     [Fact]
