@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "7B2E2724C7379A3C" },
-        { DozerScene.Name, "C0DC5FEE9DC1518D" },
+        { DozerScene.Name, "F1496465F35E778D" },
     };
 
     [Theory]

@@ -30,8 +30,9 @@ internal static class DozerScreen
     static void BladePanel(Canvas canvas, DozerBlade blade)
     {
         const int rows = 2;
-        var g = Panel(canvas, "Blade Controls", new(UiAnchor.Right, new Vector2(-118, 64), new Vector2(216, 40 + rows * RowH)), Theme.Panel);
-        g.Sprite = UiShapes.RoundedBox;
+        var size = new Vector2(216, 40 + rows * RowH);
+        var g = Panel(canvas, "Blade Controls", new(UiAnchor.Right, new Vector2(-118, 64), size), Theme.Panel);
+        g.Sprite = RoundedBoxes.For(size);
         g.PreserveAspect = false;
         g.RaycastTarget = false;
         Label(g, "Title", new(UiAnchor.Top, new Vector2(0, -16), new Vector2(200, 20)), "BLADE", Theme.Bold(15, Theme.Attention));
@@ -58,8 +59,9 @@ internal static class DozerScreen
 
     static void Title(Canvas canvas, DozerReset reset)
     {
-        var panel = Panel(canvas, "Site Title", new(UiAnchor.TopLeft, new Vector2(230, -46), new Vector2(420, 64)), Theme.Panel);
-        panel.Sprite = UiShapes.RoundedBox;
+        var size = new Vector2(420, 64);
+        var panel = Panel(canvas, "Site Title", new(UiAnchor.TopLeft, new Vector2(230, -46), size), Theme.Panel);
+        panel.Sprite = RoundedBoxes.For(size);
         panel.PreserveAspect = false;
         panel.RaycastTarget = false;
         Label(panel, "Title", new(UiAnchor.Top, new Vector2(0, -18), new Vector2(400, 24)), "BUILDING SITE  ·  FREE PLAY", Theme.Bold(18, Theme.Attention));

@@ -84,11 +84,10 @@ public static class DozerBuilder
         var (colliders, visuals) = Wheels(m);
         var tracks = root.AddComponent<DozerTracks>();
         tracks.pitch = ShoePitch;
-        tracks.runStart = -TrackLength / 2f;
         tracks.leftWheel = colliders[2];
         tracks.rightWheel = colliders[3];
-        (tracks.leftShoes, tracks.leftWheels, tracks.wheelRadii) = Track(m.Group("Track L", new Vector3(-TrackX, 0, 0)), p, -1f);
-        (tracks.rightShoes, tracks.rightWheels, _) = Track(m.Group("Track R", new Vector3(TrackX, 0, 0)), p, 1f);
+        (tracks.leftRuns, tracks.leftWheels, tracks.wheelRadii) = Track(m.Group("Track L", new Vector3(-TrackX, 0, 0)), p, -1f);
+        (tracks.rightRuns, tracks.rightWheels, _) = Track(m.Group("Track R", new Vector3(TrackX, 0, 0)), p, 1f);
         Hull(m, p);
         Cab(m, p);
         Ripper(m, p);
@@ -180,7 +179,7 @@ public static class DozerBuilder
     /// lower runs (moving, returned) and those round the two ends. Also the solid housing the rest of the
     /// world bumps into.
     /// </summary>
-    static (Transform[] shoes, Transform[] wheels, float[] radii) Track(Builder<Paint> t, Paint p, float side)
+    static (Transform[] runs, Transform[] wheels, float[] radii) Track(Builder<Paint> t, Paint p, float side)
     {
         PropsPhysics.BoxCollider(t.Pivot("Track Housing"), new Vector3(0, 0.55f, 0), new Vector3(TrackWidth, 0.66f, TrackLength + 0.7f), friction: 0.5f);
         float half = TrackLength / 2f;
@@ -216,14 +215,15 @@ public static class DozerBuilder
         for (int k = 0; k < 5; k++) Roller("Roller", new Vector3(0, 0.22f, -0.9f + k * 0.45f), 0.13f, TrackWidth * 0.5f, p.Steel, 4);
         Roller("Carrier Roller", new Vector3(0, EndY + EndRadius - 0.07f, -0.2f), 0.07f, TrackWidth * 0.3f, p.Steel, 3);
 
-        // Shoes: the upper run, then the lower run (DozerTracks moves both), then the two ends (still).
+        // Shoes: the upper and the lower run (DozerTracks slides both), then the two ends (still).
         int n = (int)MathF.Round(TrackLength / ShoePitch);
-        var shoes = new Transform[2 * n];
+        var upper = t.Group("Upper Run");
+        var lower = t.Group("Lower Run");
         var shoeSize = new Vector3(TrackWidth, 0.08f, ShoePitch - 0.035f);
         for (int k = 0; k < n; k++)
         {
-            shoes[k] = t.Block("Shoe", p.Rubber, new Vector3(0, EndY + EndRadius + 0.04f, -half + k * ShoePitch), shoeSize).Transform;
-            shoes[n + k] = t.Block("Shoe", p.Rubber, new Vector3(0, EndY - EndRadius - 0.04f, -half + (k + 1) * ShoePitch), shoeSize).Transform;
+            upper.Block("Shoe", p.Rubber, new Vector3(0, EndY + EndRadius + 0.04f, -half + k * ShoePitch), shoeSize);
+            lower.Block("Shoe", p.Rubber, new Vector3(0, EndY - EndRadius - 0.04f, -half + (k + 1) * ShoePitch), shoeSize);
         }
         float R = EndRadius + 0.04f;
         foreach (float deg in new[] { 60f, 30f, 0f, -30f, -60f })
@@ -232,7 +232,7 @@ public static class DozerBuilder
             t.Block("End Shoe", p.Rubber, new Vector3(0, EndY + R * MathF.Sin(a), half + R * MathF.Cos(a)), shoeSize, Quat.Euler(90f - deg, 0, 0));
             t.Block("End Shoe", p.Rubber, new Vector3(0, EndY + R * MathF.Sin(a), -half - R * MathF.Cos(a)), shoeSize, Quat.Euler(deg - 90f, 0, 0));
         }
-        return (shoes, wheels.ToArray(), radii.ToArray());
+        return (new[] { upper.Frame, lower.Frame }, wheels.ToArray(), radii.ToArray());
     }
 
     // ---- body ----

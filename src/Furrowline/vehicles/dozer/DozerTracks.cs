@@ -4,25 +4,25 @@ using Furrowline.Platform;
 namespace Furrowline.Vehicles;
 
 /// <summary>
-/// Runs the crawler tracks the dozer's hidden wheels stand for: the shoes of each side's upper and
-/// lower run slide along at the speed of that side's wheels (the lower run backwards, the upper run
-/// forwards, as a loop does) and the sprocket, idler and rollers turn with them.
+/// Runs the crawler tracks the dozer's hidden wheels stand for: each side's upper and lower run of
+/// shoes slides along at the speed of that side's wheels (the lower run backwards, the upper run
+/// forwards, as a loop does) and the sprocket, idler and rollers turn with them. A run moves as one
+/// piece by less than a shoe's pitch and starts over, which looks the same as shoes going round.
 /// </summary>
 public sealed class DozerTracks : Component
 {
     /// <summary>A wheel of each side whose spin drives that side's track: left, right.</summary>
     public WheelCollider? leftWheel;
     public WheelCollider? rightWheel;
-    /// <summary>Shoes of the left track's upper run, then its lower run; the same for the right.</summary>
-    public Transform[] leftShoes = Array.Empty<Transform>();
-    public Transform[] rightShoes = Array.Empty<Transform>();
+    /// <summary>The left track's upper run and lower run (each a group of shoes); the same for the right.</summary>
+    public Transform[] leftRuns = Array.Empty<Transform>();
+    public Transform[] rightRuns = Array.Empty<Transform>();
     /// <summary>Sprockets, idlers and rollers of each side, turning about their local X axis.</summary>
     public Transform[] leftWheels = Array.Empty<Transform>();
     public Transform[] rightWheels = Array.Empty<Transform>();
     public float[] wheelRadii = Array.Empty<float>();
-    /// <summary>Shoe spacing along a run, and where the run starts (z of its rear end, in the track's frame).</summary>
+    /// <summary>Shoe spacing along a run.</summary>
     public float pitch = 0.25f;
-    public float runStart = -1.3f;
 
     float leftTravel;
     float rightTravel;
@@ -34,8 +34,8 @@ public sealed class DozerTracks : Component
         float dt = Time.DeltaTime;
         leftTravel = Advance(leftTravel, leftWheel, dt);
         rightTravel = Advance(rightTravel, rightWheel, dt);
-        Run(leftShoes, leftTravel);
-        Run(rightShoes, rightTravel);
+        Run(leftRuns, leftTravel);
+        Run(rightRuns, rightTravel);
         Turn(leftWheels, leftTravel);
         Turn(rightWheels, rightTravel);
     }
@@ -50,22 +50,17 @@ public sealed class DozerTracks : Component
         return travel - MathF.Floor(travel / 1000f) * 1000f;
     }
 
-    void Run(Transform[] shoes, float travel)
+    void Run(Transform[] runs, float travel)
     {
-        if (pitch <= 0f || shoes.Length == 0) return;
-        int half = shoes.Length / 2;
+        if (pitch <= 0f) return;
         float shift = travel - MathF.Floor(travel / pitch) * pitch;
-        for (int i = 0; i < shoes.Length; i++)
+        // The upper run moves forwards, the lower one backwards (under a standing machine the ground
+        // part holds still, so relative to the body it runs back).
+        for (int i = 0; i < runs.Length; i++)
         {
-            var s = shoes[i];
-            if (s == null) continue;
-            int k = i < half ? i : i - half;
-            bool upper = i < half;
-            // The upper run moves forwards, the lower one backwards (under a standing machine the ground
-            // part holds still, so relative to the body it runs back).
-            float z = upper ? runStart + k * pitch + shift : runStart + (k + 1) * pitch - shift;
-            var p = s.LocalPosition;
-            s.LocalPosition = new Vector3(p.X, p.Y, z);
+            if (runs[i] == null) continue;
+            var p = runs[i].LocalPosition;
+            runs[i].LocalPosition = new Vector3(p.X, p.Y, i == 0 ? shift : -shift);
         }
     }
 
