@@ -26,6 +26,7 @@ public static class GameScenes
         new(ShopScene.Name, Whole(ShopScene.Build)),
         new(LevellerScene.Name, LevellerScene.Build),
         new(ForkliftScene.Name, ForkliftScene.Build),
+        new(DozerScene.Name, DozerScene.Build),
     };
 
     public static void Register(SceneManager scenes)

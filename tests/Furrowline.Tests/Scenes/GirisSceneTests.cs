@@ -71,9 +71,8 @@ public sealed class GirisSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DOZER Level 1")]
-    [InlineData("CRANE Level 2")]
     [InlineData("CRANE Level 1")]
+    [InlineData("CRANE Level 2")]
     public void A_button_whose_scene_is_missing_is_marked_and_only_says_so(string name)
     {
         Click("Play Button");
@@ -94,15 +93,15 @@ public sealed class GirisSceneTests : IDisposable
     {
         Click("Play Button");
         host.Step();
-        var dozer = ButtonNamed("DOZER Level 1");
-        var ribbon = dozer.ComingSoonMark!;
+        var crane = ButtonNamed("CRANE Level 1");
+        var ribbon = crane.ComingSoonMark!;
         Assert.True(ribbon.ActiveSelf);
-        host.Engine.Scenes.Register(SceneNames.Dozer, s => s.CreateObject("Dozer site"));
+        host.Engine.Scenes.Register(SceneNames.Crane, s => s.CreateObject("Crane yard"));
         host.Step();
-        Assert.True(dozer.Available);
+        Assert.True(crane.Available);
         Assert.False(ribbon.ActiveSelf);
-        Click("DOZER Level 1");
-        Assert.True(EntersThroughTheLoader(SceneNames.Dozer));
+        Click("CRANE Level 1");
+        Assert.True(EntersThroughTheLoader(SceneNames.Crane));
     }
 
     [Fact]
@@ -131,6 +130,15 @@ public sealed class GirisSceneTests : IDisposable
         Click("Play Button");
         Click("TRACTOR Level 1");
         Assert.True(EntersThroughTheLoader(TraktorScene.Name));
+    }
+
+    [Fact]
+    public void The_dozer_button_loads_the_building_site()
+    {
+        Click("Play Button");
+        Assert.False(ButtonNamed("DOZER Level 1").ComingSoonMark!.ActiveSelf);
+        Click("DOZER Level 1");
+        Assert.True(EntersThroughTheLoader(DozerScene.Name));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class SceneStructureTests
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "C08DE7572CEC9746" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
+        { DozerScene.Name, "1361F9819C89AAB8" },
     };
 
     [Theory]
