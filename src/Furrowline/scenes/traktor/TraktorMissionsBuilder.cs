@@ -173,9 +173,10 @@ internal static class TraktorMissionsBuilder
             PropsPhysics.StaticBox(kerb);
             group.Block("Kerb Stripe", p.KerbStripe, at + new Vector3(0, KerbHeight + 0.005f, 0), size + new Vector3(0.01f, 0.01f, 0.01f));
         }
-        var volume = group.Pivot("Stone Heap", new Vector3(0, 0.05f, 0));
+        // Only a stone down on the floor counts (and freezes), not one still falling from the bucket.
+        var volume = group.Pivot("Stone Heap", new Vector3(0, 0.01f, 0));
         var c = volume.AddComponent<BoxCollider>();
-        c.Size = new Vector3(BinInside, 0.3f, BinInside);
+        c.Size = new Vector3(BinInside, 0.22f, BinInside);
         c.IsTrigger = true;
         var heap = volume.AddComponent<kargo>();
         heap.kargosayisi = StonesNeeded;
