@@ -25,7 +25,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
-        { TraktorScene.Name, "07FDB68967DF3CD1" },
+        { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "7B2E2724C7379A3C" },
     };

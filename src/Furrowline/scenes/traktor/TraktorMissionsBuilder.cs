@@ -82,7 +82,7 @@ internal static class TraktorMissionsBuilder
 
     sealed class Paint
     {
-        public readonly Material Beacon = new("Checkpoint Beacon", new Color(1f, 0.72f, 0.1f, 0.42f)) { Emission = new Color(0.45f, 0.3f, 0.02f), Glossiness = 0f };
+        public readonly Material Beacon = new("Checkpoint Beacon", new Color(1f, 0.72f, 0.1f)) { Emission = new Color(0.7f, 0.45f, 0.05f), Glossiness = 0f };
         public readonly Material Ring = new("Checkpoint Ring", new Color(1f, 0.8f, 0.2f)) { Emission = new Color(0.5f, 0.35f, 0.05f) };
         public readonly Material Kerb = SceneKit.Mat("Bin Kerb", Color.FromHex("#9E9990"), 0.1f);
         public readonly Material KerbStripe = SceneKit.Mat("Bin Stripe", Color.FromHex("#E8B830"), 0.2f);
@@ -143,8 +143,13 @@ internal static class TraktorMissionsBuilder
             volume.Center = new Vector3(0, 0.5f, 0);
             volume.Size = new Vector3(4f, 1f, 4f);
             volume.IsTrigger = true;
-            var beacon = cp.CylY("Beacon", p.Beacon, new Vector3(0, 0.5f, 0), 2f, 1f);
-            beacon.GetComponent<MeshRenderer>()!.CastShadows = false;
+            // A ring of glowing posts round the volume: their height is what pulses.
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.Tau / 8f;
+                cp.CylY("Beacon Post", p.Beacon, new Vector3(MathF.Cos(a) * 1.9f, 0.5f, MathF.Sin(a) * 1.9f), 0.09f, 1f)
+                    .GetComponent<MeshRenderer>()!.CastShadows = false;
+            }
             cp.CylY("Ring", p.Ring, new Vector3(0, 0.02f, 0), 2.1f, 0.04f).GetComponent<MeshRenderer>()!.CastShadows = false;
             o.Transform.LocalScale = new Vector3(1f, 1.4f, 1f);
             o.SetActive(false);
