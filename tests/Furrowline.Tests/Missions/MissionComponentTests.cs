@@ -11,7 +11,10 @@ public sealed class MissionComponentTests : IDisposable
 {
     readonly GameHost host = new();
 
-    public MissionComponentTests() => host.Engine.ThrowOnComponentErrors = true;
+    public MissionComponentTests()
+    {
+        host.Engine.ThrowOnComponentErrors = true;
+    }
     public void Dispose() => host.Dispose();
 
     static SceneObject Volume(Scene s, string name, Vector3 at, Vector3 size)

@@ -17,7 +17,10 @@ public sealed class YardMissionTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);
 
-    public YardMissionTests() => host.Engine.ThrowOnComponentErrors = true;
+    public YardMissionTests()
+    {
+        host.Engine.ThrowOnComponentErrors = true;
+    }
     public void Dispose() => host.Dispose();
 
     TraktorMissions Open(int level)
