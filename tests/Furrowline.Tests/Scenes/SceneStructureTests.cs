@@ -25,7 +25,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
-        { TraktorScene.Name, "AD31F73273EAB4A3" },
+        { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "C7508322EEA02745" },
         { SerbestScene.Name, "0B245BACBEDC09E6" },
         { GarageScene.Name, "8A829A21C8C26661" },

@@ -48,6 +48,8 @@ public static class TraktorKeys
     public const KeyCode Chase = KeyCode.F2;
     /// <summary>The compact screen: side panels folded away, the dashboard small.</summary>
     public const KeyCode Compact = KeyCode.F6;
+    /// <summary>The missions panel: free play or one of the yard's missions.</summary>
+    public const KeyCode Missions = KeyCode.F4;
 
     /// <summary>Gives the tractor its keys: engine, boost, lifts, control side, loader arm and plate, pick-up, bale grab.</summary>
     public static void Bind(Tractor_01 t)
@@ -149,7 +151,7 @@ public static class TraktorKeys
         ("mouse drag / wheel", "orbit / zoom the camera"),
         ("Right Shift", "hold the camera still"),
         ("F2", "camera: orbit / chase behind"),
-        ("F6", "compact screen: fold the side panels away"),
+        ("F4 / F6", "missions panel / compact screen"),
         ("O / P", "paint the tractor"),
     };
 }

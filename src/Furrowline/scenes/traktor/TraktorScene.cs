@@ -91,6 +91,8 @@ public static class TraktorScene
         // stands for the on-screen controls: they stay as they are, whatever the control mode.
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
 
+        TraktorMissionsBuilder.Build(root, a.Rig, b.Rig);
+
         var rams = root.Pivot("Mirror Rams").AddComponent<RamFollower>();
         rams.A = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.A).ToArray();
         rams.B = a.Rig.ExtraRams.Concat(b.Rig.ExtraRams).Select(r => r.B).ToArray();
@@ -313,7 +315,7 @@ public static class TraktorScene
         return cam;
     }
 
-    /// <summary>Loose stones beside the yard's track, small enough for the bucket and a tipper.</summary>
+    /// <summary>Loose stones beside the yard's track, small enough for the bucket and a tipper; the stones mission carries them to its bin.</summary>
     static void Stones(Builder root)
     {
         var grey = SceneKit.Mat("Field Stone", Color.FromHex("#85817B"), 0.1f);
@@ -323,6 +325,7 @@ public static class TraktorScene
             float s = 0.22f + (i % 3) * 0.03f;
             var at = new Vector3((i % 4) * 0.38f - 0.6f, s * 0.5f + (i / 4) * 0.3f, (i / 4) * 0.3f - 0.3f);
             var stone = root.Group("Field Stone", StonesAt + at, Quat.Euler(0, i * 37, 0));
+            stone.Node.Tag = Missions.MissionTags.Kaya;
             stone.Block("Stone", i % 2 == 0 ? grey : dark, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f));
             PropsPhysics.Body(stone.Node, 12f + i % 3 * 3f, drag: 0.05f);
             PropsPhysics.BoxCollider(stone.Node, Vector3.Zero, new Vector3(s, s * 0.85f, s * 1.1f), friction: 0.5f);

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Furrowline.Platform;
+
+namespace Furrowline.Missions;
+
+/// <summary>
+/// A mission's time limit: counts down on the scaled clock and shows "Time:" with the whole seconds
+/// left; below zero it stops the game (time scale 0) and shows the failure panel. From there the
+/// mission can only be left through the panel: setting the clock going again fails it at once.
+/// </summary>
+public sealed class CountDown : Component
+{
+    public float timeLeft;
+    public Text? text;
+    public SceneObject? Basarisiz;
+
+    /// <summary>Puts the clock back to normal speed (a panel button).</summary>
+    public void zamanduzelt() => Time.TimeScale = 1f;
+
+    protected override void OnUpdate()
+    {
+        timeLeft -= Time.DeltaTime;
+        if (text != null) text.Value = "Time:" + Seconds(timeLeft);
+        if (timeLeft < 0f)
+        {
+            timeLeft = 0f;
+            Time.TimeScale = 0f;
+            if (Basarisiz is { IsDestroyed: false }) Basarisiz.SetActive(true);
+        }
+    }
+
+    /// <summary>Whole seconds, halves to the even neighbour, in shortest form ("0", never "-0").</summary>
+    public static string Seconds(float t)
+    {
+        float r = MathF.Round(t, MidpointRounding.ToEven);
+        if (r == 0f || !float.IsFinite(r)) r = 0f;
+        return r.ToString(CultureInfo.InvariantCulture);
+    }
+}
