@@ -67,6 +67,9 @@ public sealed class RopeJoint : PhysicsJoint
         var d = world.CreateConstraint<DistanceLimit>(a, b);
         d.Initialize(worldAnchor, ConnectedWorld(), new LinearLimit(-Slack, 0f));
         d.TargetDistance = length;
+        // A limit is ten times softer than a joint by default: a steel rope under a heavy load
+        // would stretch by decimetres. It takes a joint's stiffness.
+        d.Softness = Constraint.DefaultLinearSoftness;
         limit = d;
         into.Add(d);
     }

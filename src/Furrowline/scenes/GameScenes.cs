@@ -22,6 +22,7 @@ public static class GameScenes
         new(TraktorScene.Name, TraktorScene.Build),
         new(LevelSelectScene.Name, Whole(LevelSelectScene.Build)),
         new(SerbestScene.Name, SerbestScene.Build),
+        new(VincScene.Name, VincScene.Build),
     };
 
     public static void Register(SceneManager scenes)

@@ -72,7 +72,7 @@ public sealed class GirisSceneTests : IDisposable
 
     [Theory]
     [InlineData("DOZER Level 1")]
-    [InlineData("CRANE Level 2")]
+    [InlineData("DOZER Level 2")]
     [InlineData("FORKLIFT Level 1")]
     [InlineData("Garage Button")]
     public void A_button_whose_scene_is_missing_is_marked_and_only_says_so(string name)
