@@ -31,11 +31,11 @@ internal static class CraneRig
     }
 
     /// <summary>A load rigged on the ground right under the boom head.</summary>
-    public static LiftPoint LoadUnderTip(GameHost host, MobileCrane c, VincLoads.Kind kind)
+    public static LiftPoint LoadUnderTip(GameHost host, MobileCrane c, VincLoadKind kind)
     {
         var tip = c.boomTip!.Position;
         var b = new Builder(host.Scene).With(new VincPalette());
-        var point = VincLoads.Rig(b, new VincLoads.Load("Test Load", kind, new Vector3(tip.X, 0, tip.Z), 0f));
+        var point = VincLoads.Rig(b, new VincLoad("Test Load", kind, new Vector3(tip.X, 0, tip.Z), 0f));
         host.Run(1f);
         return point;
     }
@@ -49,5 +49,5 @@ internal static class CraneRig
         return latched;
     }
 
-    public static float Bottom(LiftPoint p) => p.load!.Transform.Position.Y - VincLoads.Measures(VincLoads.Kind.Bricks).Size.Y / 2f;
+    public static float Bottom(LiftPoint p) => p.load!.Transform.Position.Y - VincLoads.Measures(VincLoadKind.Bricks).Size.Y / 2f;
 }

@@ -79,7 +79,7 @@ public sealed class MobileCraneTests
         host.Hold(c.boomUpKey, 3f);
         host.Hold(c.slewRightKey, 90f / c.slewSpeed);
         host.Run(3f);
-        CraneRig.LoadUnderTip(host, c, VincLoads.Kind.Bricks);
+        CraneRig.LoadUnderTip(host, c, VincLoadKind.Bricks);
         Assert.True(CraneRig.LowerUntilLatched(host, c));
         c.ToggleOutriggers();
         Assert.Equal("SET THE LOAD DOWN FIRST", c.Refusal);
@@ -92,7 +92,7 @@ public sealed class MobileCraneTests
         using var host = new GameHost();
         var c = CraneRig.Build(host);
         CraneRig.SetUp(host, c, 35f);
-        var point = CraneRig.LoadUnderTip(host, c, VincLoads.Kind.Bricks);
+        var point = CraneRig.LoadUnderTip(host, c, VincLoadKind.Bricks);
         Assert.True(CraneRig.LowerUntilLatched(host, c), "the hook reaches the lifting ring and latches it");
         Assert.Same(point, c.hook!.Held);
         Assert.True(point.DistanceTo(c.hook.latchPoint!.Position) <= c.hook.reach + 0.05f);
@@ -127,11 +127,11 @@ public sealed class MobileCraneTests
         var c = CraneRig.Build(host);
         CraneRig.SetUp(host, c, 30f);
         host.Hold(c.telescopeOutKey, c.telescopeMax / c.telescopeSpeed + 0.5f);
-        var point = CraneRig.LoadUnderTip(host, c, VincLoads.Kind.Container);
+        var point = CraneRig.LoadUnderTip(host, c, VincLoadKind.Container);
         Assert.True(CraneRig.LowerUntilLatched(host, c, 20f));
         host.Hold(c.hoistUpKey, 1.5f);
         host.Run(2f);
-        Assert.True(point.load!.Transform.Position.Y > VincLoads.Measures(VincLoads.Kind.Container).Size.Y / 2f + 1f, "the container hangs clear");
+        Assert.True(point.load!.Transform.Position.Y > VincLoads.Measures(VincLoadKind.Container).Size.Y / 2f + 1f, "the container hangs clear");
         c.slewSpeed *= 2f;
         c.slewAcceleration *= 2f;
         host.KeyDown(c.slewLeftKey);

@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AD31F73273EAB4A3" },
         { LevelSelectScene.Name, "A5BA253D210CCE0C" },
         { SerbestScene.Name, "7B2E2724C7379A3C" },
-        { VincScene.Name, "8465D0D199DE8470" },
+        { VincScene.Name, "BC11241AAF7594A5" },
     };
 
     [Theory]

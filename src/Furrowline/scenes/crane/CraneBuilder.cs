@@ -40,7 +40,7 @@ public static class CraneBuilder
     /// <summary>How far the hook hangs below the boom head when the crane is built.</summary>
     public const float StartRope = 1.6f;
 
-    public sealed record Palette(Material Paint, Material Stripe, Material Dark, Material Steel, Material Rubber, Material Rim,
+    sealed record Palette(Material Paint, Material Stripe, Material Dark, Material Steel, Material Rubber, Material Rim,
         Material Glass, Material Head, Material Chrome, Material HookPaint, Material BrakeOff, Material BrakeOn, Material Amber);
 
     static Palette Paints() => new(

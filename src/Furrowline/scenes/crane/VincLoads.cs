@@ -11,33 +11,29 @@ namespace Furrowline.Scenes;
 /// </summary>
 public static class VincLoads
 {
-    public enum Kind { Bricks, Cement, Pipes, Beams, Container }
-
-    public sealed record Load(string Name, Kind Kind, Vector3 At, float Yaw);
-
-    public static readonly Load[] All =
+    public static readonly VincLoad[] All =
     {
-        new("Pallet Bricks 1", Kind.Bricks, new(-10f, 0, -4f), 0f),
-        new("Pallet Bricks 2", Kind.Bricks, new(-12f, 0, -4f), 10f),
-        new("Pallet Cement 1", Kind.Cement, new(-10f, 0, -1f), 0f),
-        new("Pipe Bundle 1", Kind.Pipes, new(-18f, 0, 0f), 0f),
-        new("Pipe Bundle 2", Kind.Pipes, new(-20f, 0, 0f), 0f),
-        new("Steel Beams 1", Kind.Beams, new(-16f, 0, 8f), 90f),
-        new("Container 1", Kind.Container, new(-14f, 0, -10f), 90f),
-        new("Pallet Cement 2", Kind.Cement, LorryPoint(-2.2f), 90f),
-        new("Pallet Bricks 3", Kind.Bricks, LorryPoint(0.4f), 90f),
+        new("Pallet Bricks 1", VincLoadKind.Bricks, new(-10f, 0, -4f), 0f),
+        new("Pallet Bricks 2", VincLoadKind.Bricks, new(-12f, 0, -4f), 10f),
+        new("Pallet Cement 1", VincLoadKind.Cement, new(-10f, 0, -1f), 0f),
+        new("Pipe Bundle 1", VincLoadKind.Pipes, new(-18f, 0, 0f), 0f),
+        new("Pipe Bundle 2", VincLoadKind.Pipes, new(-20f, 0, 0f), 0f),
+        new("Steel Beams 1", VincLoadKind.Beams, new(-16f, 0, 8f), 90f),
+        new("Container 1", VincLoadKind.Container, new(-14f, 0, -10f), 90f),
+        new("Pallet Cement 2", VincLoadKind.Cement, LorryPoint(-2.2f), 90f),
+        new("Pallet Bricks 3", VincLoadKind.Bricks, LorryPoint(0.4f), 90f),
     };
 
     /// <summary>A place on the lorry's flatbed, <paramref name="along"/> metres from its middle towards the cab.</summary>
     static Vector3 LorryPoint(float along) => VincYard.LorryAt + new Vector3(along - 0.6f, VincYard.LorryDeck, 0);
 
     /// <summary>Size (the body's box) and mass of each kind, and how high its lifting ring stands over its top.</summary>
-    public static (Vector3 Size, float Mass, float RingHeight) Measures(Kind k) => k switch
+    public static (Vector3 Size, float Mass, float RingHeight) Measures(VincLoadKind k) => k switch
     {
-        Kind.Bricks => (new Vector3(1.2f, 1.05f, 1.0f), 900f, 0.9f),
-        Kind.Cement => (new Vector3(1.2f, 0.95f, 1.0f), 1000f, 0.9f),
-        Kind.Pipes => (new Vector3(0.8f, 0.62f, 6f), 1200f, 1.8f),
-        Kind.Beams => (new Vector3(0.9f, 0.44f, 7f), 1500f, 2.0f),
+        VincLoadKind.Bricks => (new Vector3(1.2f, 1.05f, 1.0f), 900f, 0.9f),
+        VincLoadKind.Cement => (new Vector3(1.2f, 0.95f, 1.0f), 1000f, 0.9f),
+        VincLoadKind.Pipes => (new Vector3(0.8f, 0.62f, 6f), 1200f, 1.8f),
+        VincLoadKind.Beams => (new Vector3(0.9f, 0.44f, 7f), 1500f, 2.0f),
         _ => (new Vector3(2.44f, 2.59f, 6.06f), 2300f, 2.4f),
     };
 
@@ -49,7 +45,7 @@ public static class VincLoads
     }
 
     /// <summary>Builds one rigged load standing on the ground (or a deck) at its place; <paramref name="n"/> picks a container's paint.</summary>
-    public static LiftPoint Rig(Builder<VincPalette> b, Load load, int n = 0)
+    public static LiftPoint Rig(Builder<VincPalette> b, VincLoad load, int n = 0)
     {
         var p = b.Palette;
         var (size, mass, ring) = Measures(load.Kind);
@@ -58,11 +54,11 @@ public static class VincLoads
         var m = g.Group("Model", new Vector3(0, -size.Y / 2f, 0));
         switch (load.Kind)
         {
-            case Kind.Bricks: Pallet(m, p, p.Brick, size, wrapped: true); break;
-            case Kind.Cement: Pallet(m, p, p.Sacks, size, wrapped: false); break;
-            case Kind.Pipes: Pipes(m, p, size); break;
-            case Kind.Beams: Beams(m, p, size); break;
-            case Kind.Container: ContainerModel(m, p, p.Containers[n % p.Containers.Length]); break;
+            case VincLoadKind.Bricks: Pallet(m, p, p.Brick, size, wrapped: true); break;
+            case VincLoadKind.Cement: Pallet(m, p, p.Sacks, size, wrapped: false); break;
+            case VincLoadKind.Pipes: Pipes(m, p, size); break;
+            case VincLoadKind.Beams: Beams(m, p, size); break;
+            case VincLoadKind.Container: ContainerModel(m, p, p.Containers[n % p.Containers.Length]); break;
         }
         var o = g.Node;
         PropsPhysics.BoxCollider(o, Vector3.Zero, size, friction: 0.7f);
@@ -73,14 +69,14 @@ public static class VincLoads
         // Slings from the corners (or two points along a long load) to the ring.
         var top = new Vector3(0, size.Y / 2f, 0);
         var ringAt = top + new Vector3(0, ring, 0);
-        bool chains = load.Kind == Kind.Container;
-        var corners = load.Kind is Kind.Pipes or Kind.Beams
+        bool chains = load.Kind == VincLoadKind.Container;
+        var corners = load.Kind is VincLoadKind.Pipes or VincLoadKind.Beams
             ? new[] { new Vector3(0, 0, size.Z * 0.32f), new Vector3(0, 0, -size.Z * 0.32f) }
             : new[] { new Vector3(size.X, 0, size.Z), new Vector3(-size.X, 0, size.Z), new Vector3(size.X, 0, -size.Z), new Vector3(-size.X, 0, -size.Z) }.Select(c => c * 0.45f).ToArray();
         foreach (var c in corners)
         {
             var from = top + c;
-            if (load.Kind is Kind.Pipes or Kind.Beams)
+            if (load.Kind is VincLoadKind.Pipes or VincLoadKind.Beams)
                 g.Block("Sling Wrap", p.Sling, from + new Vector3(0, -size.Y / 2f, 0), new Vector3(size.X + 0.04f, size.Y + 0.04f, 0.12f));
             g.Rod(chains ? "Chain" : "Sling", chains ? p.Chain : p.Sling, from, ringAt, chains ? 0.03f : 0.025f);
         }

@@ -24,11 +24,8 @@ public static class VincScene
 
     public static readonly string[] CameraNames = { "Camera-1-Chase", "Camera-2-Follow", "Camera-3-Top", DragCamera.OrbitCameraName };
 
-    /// <summary>A marked spot on the ground or the frame's deck: centre (on the surface), yaw, size across and along.</summary>
-    public sealed record Spot(string Name, Vector3 At, float Yaw, Vector2 Size);
-
     /// <summary>Where the loads are to be set down, in the order the tasks ask for them.</summary>
-    public static readonly Spot[] SetDownSpots =
+    public static readonly VincSpot[] SetDownSpots =
     {
         new("Set-Down Spot A", new(6f, 0, -1f), 0f, new(3f, 3f)),
         new("Set-Down Spot B", new(6f, 0, 6f), 0f, new(3f, 3f)),
@@ -37,7 +34,7 @@ public static class VincScene
     };
 
     /// <summary>Where the crane is parked at the end, by the gate.</summary>
-    public static readonly Spot ParkingSpot = new("Parking Spot", new(32f, 0, -26f), 0f, new(4.2f, 11.5f));
+    public static readonly VincSpot ParkingSpot = new("Parking Spot", new(32f, 0, -26f), 0f, new(4.2f, 11.5f));
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -84,7 +81,7 @@ public static class VincScene
         b.In(b.Scene.Find(ParkingSpot.Name)!).Block("Parking Letter", p.ParkPaint, new Vector3(0, 0.012f, ParkingSpot.Size.Y * 0.3f), new Vector3(1.6f, 0.01f, 0.3f));
     }
 
-    static void Outline(Builder<VincPalette> b, Spot s, Material paint, float line)
+    static void Outline(Builder<VincPalette> b, VincSpot s, Material paint, float line)
     {
         var g = b.Group(s.Name, s.At, Quat.Euler(0, s.Yaw, 0));
         float hx = s.Size.X / 2f, hz = s.Size.Y / 2f;

@@ -38,11 +38,13 @@ public static class VincYard
         // The ground is solid everywhere; the harbour lies below it, seen past the quay.
         PropsPhysics.Ground(g.Pivot("Ground Collider"));
         g.Shape("Verge", Primitives.Plane, p.Grass, new Vector3(0, -0.02f, -40f), new Vector3(40f, 1, 40f));
-        // A drive lane from the gate up through the yard, with its edge lines.
-        g.Block("Lane", p.Asphalt, new Vector3(14f, 0.004f, -12f), new Vector3(14f, 0.01f, 46f));
+        // A drive lane in from the gate, ending short of the frame, with its edge lines.
+        const float laneEnd = -9f, laneLength = laneEnd - South, laneMid = (South + laneEnd) / 2f;
+        g.Block("Lane", p.Asphalt, new Vector3(14f, 0.004f, laneMid), new Vector3(14f, 0.01f, laneLength));
         for (int side = -1; side <= 1; side += 2)
-            g.Block("Lane Line", p.MarkingWhite, new Vector3(14f + side * 6.6f, 0.011f, -12f), new Vector3(0.15f, 0.01f, 46f));
-        for (float z = -32f; z < 10f; z += 6f)
+            g.Block("Lane Line", p.MarkingWhite, new Vector3(14f + side * 6.6f, 0.011f, laneMid), new Vector3(0.15f, 0.01f, laneLength));
+        g.Block("Stop Line", p.MarkingWhite, new Vector3(14f, 0.011f, laneEnd - 0.3f), new Vector3(13f, 0.01f, 0.4f));
+        for (float z = South + 3f; z < laneEnd - 3f; z += 6f)
             g.Block("Lane Dash", p.MarkingWhite, new Vector3(14f, 0.011f, z), new Vector3(0.15f, 0.01f, 2.5f));
         g.Block("Stock Gravel", p.Gravel, new Vector3(-16f, 0.005f, 2f), new Vector3(18f, 0.01f, 20f));
     }
