@@ -49,6 +49,30 @@ public sealed class VincSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_crane_drives_and_brakes_with_its_hook_hanging_from_the_boom_head()
+    {
+        var crane = host.Get<MobileCrane>();
+        var start = crane.Transform.Position;
+        host.KeyDown(KeyCode.W);
+        for (int i = 0; i < 240; i++) { host.Step(); HookOnItsRope(crane); }
+        host.KeyUp(KeyCode.W);
+        host.KeyDown(KeyCode.Space);
+        for (int i = 0; i < 240; i++) { host.Step(); HookOnItsRope(crane); }
+        host.KeyUp(KeyCode.Space);
+        Assert.True(crane.Transform.Position.Z - start.Z > 8f, $"the crane drove north: {start} -> {crane.Transform.Position}");
+        Assert.True(crane.truck!.Body!.Velocity.Length() < 0.3f, "and stopped");
+        Assert.Equal(0, host.Engine.ErrorCount);
+    }
+
+    static void HookOnItsRope(MobileCrane c)
+    {
+        var hook = c.hook!.Transform.Position;
+        var tip = c.boomTip!.Position;
+        Assert.True(float.IsFinite(hook.X + hook.Y + hook.Z));
+        Assert.True(hook.Y < tip.Y && Vector3.Distance(hook, tip) < c.RopeLength + 0.8f, $"the hook left its rope: {hook} vs {tip}");
+    }
+
+    [Fact]
     public void The_crane_buttons_hold_the_crane_keys()
     {
         var crane = host.Get<MobileCrane>();
