@@ -27,6 +27,7 @@ public static class GameScenes
         new(LevellerScene.Name, LevellerScene.Build),
         new(ForkliftScene.Name, ForkliftScene.Build),
         new(DozerScene.Name, DozerScene.Build),
+        new(VincScene.Name, VincScene.Build),
     };
 
     public static void Register(SceneManager scenes)

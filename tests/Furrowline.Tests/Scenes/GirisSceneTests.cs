@@ -5,11 +5,21 @@ using Furrowline.Scenes;
 
 namespace Furrowline.Tests.Scenes;
 
-/// <summary>The start menu scene: it opens on the entrance, PLAY leads to the missions, missing scenes are closed, the tractor mission loads.</summary>
+/// <summary>
+/// The start menu scene: it opens on the entrance, PLAY leads to the missions, missing scenes are
+/// closed, the tractor mission loads. The game's scenes are registered without the crane yard, so
+/// there is a scene to be missing.
+/// </summary>
 [Trait("Category", "Scene")]
 public sealed class GirisSceneTests : IDisposable
 {
-    readonly GameHost host = new(GameScenes.Register, WithGameCatalog());
+    readonly GameHost host = new(WithoutTheCraneYard, WithGameCatalog());
+
+    static void WithoutTheCraneYard(SceneManager scenes)
+    {
+        foreach (var e in GameScenes.Table)
+            if (e.Name != SceneNames.Crane) scenes.Register(e.Name, e.Build);
+    }
 
     // The menu opens its scenes through the loading screen, which finds them in the game's own catalogue.
     static EngineServices WithGameCatalog()
