@@ -30,7 +30,7 @@ public sealed class SceneStructureTests
         { SerbestScene.Name, "0B245BACBEDC09E6" },
         { GarageScene.Name, "8A829A21C8C26661" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
-        { LevellerScene.Name, "C08DE7572CEC9746" },
+        { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
         { DozerScene.Name, "1361F9819C89AAB8" },
         { VincScene.Name, "B5233663041AE726" },

@@ -26,7 +26,8 @@ public sealed class WebFetchTests : IDisposable
         server.Start();
         _ = Task.Run(Serve);
         var log = new Log(console: false);
-        web = new DesktopWebFetch(log) { Timeout = TimeSpan.FromSeconds(1.5), MaxResponseBytes = Cap };
+        // Long enough for a loaded machine to answer the quick cases, short of the slow reply's 6 s.
+        web = new DesktopWebFetch(log) { Timeout = TimeSpan.FromSeconds(3), MaxResponseBytes = Cap };
         host = new GameHost(services: new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { Web = web });
         host.LoadFixture(_ => { });
     }
@@ -157,7 +158,7 @@ public sealed class WebFetchTests : IDisposable
 
     public static TheoryData<string, string> Failures => new()
     {
-        { "slow", "timed out after 1.5 s" },
+        { "slow", "timed out after 3 s" },
         { "big-declared", $"larger than {Cap} bytes" },
         { "big-streamed", $"larger than {Cap} bytes" },
         { "missing", "HTTP 404" },

@@ -57,6 +57,7 @@ public static class LevellerScene
         var ground = b.Shape("Ground", Primitives.PlaneMesh(ParkingLevels.GroundHalf * 2f, ParkingLevels.GroundHalf * 2f, 8), asphalt, Vector3.Zero, Vector3.One);
         ground.GetComponent<MeshRenderer>()!.CastShadows = false;
         PropsPhysics.Ground(ground);
+        LevellerSurroundings.Build(b, ParkingLevels.GroundHalf);
         yield return 0.1f;
 
         var controls = Controls(scene);
