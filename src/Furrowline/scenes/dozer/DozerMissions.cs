@@ -22,8 +22,8 @@ public sealed class DozerMissions : Component
 
     static readonly string[] Help =
     {
-        "Blade down (G), push the rocks north over the pit's open edge",
-        "Blade down (G), push the plants north into the garden bed",
+        "Blade down (G); push rocks north into the pit",
+        "Blade down (G); push plants north into the bed",
     };
 
     public int mission;
