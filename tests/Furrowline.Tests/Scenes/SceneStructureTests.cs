@@ -32,7 +32,7 @@ public sealed class SceneStructureTests
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
-        { DozerScene.Name, "1361F9819C89AAB8" },
+        { DozerScene.Name, "0DA2A2EE674A9D7A" },
         { VincScene.Name, "B5233663041AE726" },
     };
 

@@ -12,7 +12,8 @@ namespace Furrowline.Scenes;
 /// "level", the dozer's building site: the site (<see cref="DozerSite"/>), the pieces the missions
 /// work with (<see cref="Missions"/>), the dozer at the gate facing the rock heap, three cameras (chase,
 /// high, orbit) under a <see cref="CameraManager"/>, the driver's input object with the horn and the
-/// camera switcher, the screen (<see cref="DozerScreen"/>), stored settings and the pause menu.
+/// camera switcher, the screen (<see cref="DozerScreen"/>), the missions (<see cref="DozerMissions"/>),
+/// stored settings and the pause menu.
 /// </summary>
 public static class DozerScene
 {
@@ -37,14 +38,15 @@ public static class DozerScene
         StoredSettings(b);
         var controls = Controls(scene);
         DozerScreen.Build(scene, controls, dozer.GetComponent<DozerBlade>()!, dozer.GetComponent<DozerReset>()!);
+        DozerMissionsBuilder.Build(b);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
         yield return 0.95f;
     }
 
     /// <summary>
     /// Where the missions are laid out: the rock heap (tagged "kaya") south of the marked pit, and the
-    /// plants (tagged "bitki") south of the garden bed. Free play has them as scenery to push about;
-    /// the missions add their components to these objects.
+    /// plants (tagged "bitki") south of the garden bed. They stand for both missions; the missions'
+    /// volumes and clocks are built beside them (<see cref="DozerMissionsBuilder"/>).
     /// </summary>
     public static void Missions(Builder<DozerPalette> b)
     {

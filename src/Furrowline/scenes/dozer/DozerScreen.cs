@@ -64,7 +64,7 @@ internal static class DozerScreen
         panel.Sprite = RoundedBoxes.For(size);
         panel.PreserveAspect = false;
         panel.RaycastTarget = false;
-        Label(panel, "Title", new(UiAnchor.Top, new Vector2(0, -18), new Vector2(400, 24)), "BUILDING SITE  ·  FREE PLAY", Theme.Bold(18, Theme.Attention));
+        Label(panel, "Title", new(UiAnchor.Top, new Vector2(0, -18), new Vector2(400, 24)), "BUILDING SITE", Theme.Bold(18, Theme.Attention));
         Label(panel, "Hint", new(UiAnchor.Bottom, new Vector2(0, 16), new Vector2(400, 20)), "T / G blade   Y / U tilt   F1 keys", Theme.Label(14, Theme.TextDim));
         var b = Button(canvas, "Reset Button", new(UiAnchor.TopLeft, new Vector2(486, -46), new Vector2(84, 64)), Theme.Button(Theme.Neutral), reset.ResetDozer);
         Label(b, "Caption", new(UiAnchor.Stretch, Vector2.Zero, Vector2.Zero), "RESET", Theme.Bold(15));
