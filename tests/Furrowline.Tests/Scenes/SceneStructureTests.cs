@@ -33,7 +33,7 @@ public sealed class SceneStructureTests
         { LevellerScene.Name, "C08DE7572CEC9746" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
         { DozerScene.Name, "1361F9819C89AAB8" },
-        { VincScene.Name, "4253C46B284C738B" },
+        { VincScene.Name, "1F704180C7A1723C" },
     };
 
     [Theory]

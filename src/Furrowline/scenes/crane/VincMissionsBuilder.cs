@@ -40,11 +40,11 @@ internal static class VincMissionsBuilder
         handlers.SetActive(false);
         missions.handlers = handlers.AddComponent<win>();
         missions.timer = root.Node.AddComponent<MissionTimer>();
-        missions.liftHelp = $"{crane.outriggerKey} outriggers, {crane.hoistDownKey} lowers the hook onto a red ring, {crane.releaseKey} releases";
-        missions.parkHelp = $"{crane.outriggerKey} outriggers in, then drive into the bay by the gate; F1 keys";
+        missions.liftHelp = $"{crane.hoistDownKey}: hook a red ring, set it on its cross, {crane.releaseKey}: let go";
+        missions.parkHelp = $"{crane.outriggerKey}: outriggers in, then drive into the bay by the gate";
 
         var hud = Canvas(scene, "Mission Screen", MissionScreen.HudSortOrder);
-        var goal = MissionScreen.Goal(hud, new UiPlace(UiAnchor.Top, new Vector2(236, -50), new Vector2(420, 88)));
+        var goal = MissionScreen.Goal(hud, new UiPlace(UiAnchor.Top, new Vector2(258, -50), new Vector2(440, 88)));
         missions.goalPanel = goal.Root;
         missions.goalTitle = goal.Title;
         missions.goalLine = goal.Goal;
