@@ -33,7 +33,7 @@ public sealed class SceneStructureTests
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "96E2D38A3D0F2B68" },
         { DozerScene.Name, "0DA2A2EE674A9D7A" },
-        { VincScene.Name, "B5233663041AE726" },
+        { VincScene.Name, "1F704180C7A1723C" },
     };
 
     [Theory]

@@ -14,7 +14,7 @@ namespace Furrowline.Scenes;
 /// (<see cref="VincLoads"/>), the marked set-down spots and the parking spot
 /// (<see cref="MissionSpots"/>), the mobile crane (<see cref="CraneBuilder"/>) at the gate, four
 /// cameras under a <see cref="CameraManager"/>, the driver's input object, and the crane screen
-/// (<see cref="VincScreen"/>).
+/// (<see cref="VincScreen"/>) with the missions over it (<see cref="VincMissionsBuilder"/>).
 /// </summary>
 public static class VincScene
 {
@@ -52,6 +52,7 @@ public static class VincScene
         StoredSettings(b);
         var controls = Controls(scene);
         VincScreen.Build(scene, controls, crane);
+        VincMissionsBuilder.Build(b, crane);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
         yield return 0.95f;
     }
