@@ -17,7 +17,11 @@ public sealed class VincMissionTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);
 
-    public VincMissionTests() => host.Engine.ThrowOnComponentErrors = true;
+    public VincMissionTests()
+    {
+        host.Engine.ThrowOnComponentErrors = true;
+    }
+
     public void Dispose() => host.Dispose();
 
     VincMissions Open(int level)

@@ -16,7 +16,11 @@ public sealed class DozerMissionTests : IDisposable
 {
     readonly GameHost host = new(GameScenes.Register);
 
-    public DozerMissionTests() => host.Engine.ThrowOnComponentErrors = true;
+    public DozerMissionTests()
+    {
+        host.Engine.ThrowOnComponentErrors = true;
+    }
+
     public void Dispose() => host.Dispose();
 
     DozerMissions Open(int level)
