@@ -171,7 +171,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         var camPos = camToWorld.Translation;
 
         var pass = new CameraPass(fbo, vx, vy, vw, vh);
-        if (effects && post.Begin(vw, vh)) pass = pass with { Framebuffer = post.SceneFramebuffer, X = 0, Y = 0 };
+        if (effects && post.Begin(vw, vh, engine.Quality.Current.BloomDivisor)) pass = pass with { Framebuffer = post.SceneFramebuffer, X = 0, Y = 0 };
         else effects = false;
 
         BindPass(pass);
