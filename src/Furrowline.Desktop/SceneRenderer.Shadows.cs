@@ -97,7 +97,7 @@ internal sealed unsafe partial class SceneRenderer
         }
         Count("#shadow redraws", rebuild ? 1 : 0);
         Count("#moving casters", movingCasters.Count);
-        if (shadow.BeginFrame(movingCasters.Count > 0)) DrawCasters(movingCasters, lightVp);
+        if (shadow.BeginFrame(movingCasters.Count > 0, rebuild, TexelArea(movingCasters, lightVp))) DrawCasters(movingCasters, lightVp);
         ShadowMap.End();
     }
 
@@ -109,6 +109,26 @@ internal sealed unsafe partial class SceneRenderer
             && MathF.Abs(a.M11 - b.M11) < turn && MathF.Abs(a.M12 - b.M12) < turn && MathF.Abs(a.M13 - b.M13) < turn
             && MathF.Abs(a.M21 - b.M21) < turn && MathF.Abs(a.M22 - b.M22) < turn && MathF.Abs(a.M23 - b.M23) < turn
             && MathF.Abs(a.M31 - b.M31) < turn && MathF.Abs(a.M32 - b.M32) < turn && MathF.Abs(a.M33 - b.M33) < turn;
+    }
+
+    /// <summary>The shadow map's texels under these casters' bounds, a texel wider each way for the soft lookups.</summary>
+    (int x0, int y0, int x1, int y1) TexelArea(List<MeshRenderer> list, in Matrix4x4 lightVp)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in list)
+        {
+            var (min, max) = r.WorldBounds();
+            for (int i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                var p = Vector4.Transform(new Vector4(c, 1f), lightVp);
+                x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        int size = shadow.Size;
+        if (x1 < x0) return (0, 0, 0, 0);
+        static int T(float ndc, int size, int pad) => Math.Clamp((int)MathF.Floor((ndc * 0.5f + 0.5f) * size) + pad, 0, size);
+        return (T(x0, size, -2), T(y0, size, -2), T(x1, size, 3), T(y1, size, 3));
     }
 
     void DrawCasters(List<MeshRenderer> list, in Matrix4x4 lightVp)

@@ -19,7 +19,8 @@ internal sealed class ShadowMap : IDisposable
     GpuTarget? target, cache;
     Vector3 boxCenter, boxDir;
     float boxRadius;
-    bool haveBox, sampleCache;
+    bool haveBox, sampleCache, liveStale = true;
+    (int x0, int y0, int x1, int y1) dirty;
 
     public int Size { get; private set; }
     public bool Active { get; private set; }
@@ -43,7 +44,7 @@ internal sealed class ShadowMap : IDisposable
             target = GpuTarget.Create(size, size, color: false, depth: true, shadowCompare: true);
             cache = GpuTarget.Create(size, size, color: false, depth: true, shadowCompare: true);
             Size = size;
-            haveBox = false;
+            haveBox = false; liveStale = true;
             if (target == null || cache == null)
             {
                 log.Error($"renderer: cannot create a {size}x{size} shadow map; shadows off");
@@ -90,17 +91,24 @@ internal sealed class ShadowMap : IDisposable
     public void BeginCache() => Begin(cache!, clear: true);
 
     /// <summary>
-    /// Binds this frame's map for the moving casters, starting from a copy of the cache; with no
+    /// Binds this frame's map for the moving casters: the cache copied in where it differs (all of
+    /// it after the cache was redrawn, else only where last frame's moving casters drew). With no
     /// moving casters the lit shader samples the cache itself and nothing is bound.
     /// </summary>
-    public unsafe bool BeginFrame(bool anyMoving)
+    /// <param name="cacheRedrawn">The cache was drawn again this frame.</param>
+    /// <param name="area">The texels the moving casters cover this frame (x0, y0, x1, y1).</param>
+    public unsafe bool BeginFrame(bool anyMoving, bool cacheRedrawn, (int x0, int y0, int x1, int y1) area)
     {
         sampleCache = !anyMoving;
+        if (cacheRedrawn) liveStale = true;
         if (!anyMoving) return false;
         Gl.BindFramebuffer(Gl.READ_FRAMEBUFFER, cache!.Framebuffer);
         Gl.BindFramebuffer(Gl.DRAW_FRAMEBUFFER, target!.Framebuffer);
         Gl.Disable(Gl.SCISSOR_TEST);
-        Gl.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, Gl.DEPTH_BUFFER_BIT, Gl.NEAREST);
+        var (x0, y0, x1, y1) = liveStale ? (0, 0, Size, Size) : dirty;
+        if (x1 > x0 && y1 > y0) Gl.BlitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, Gl.DEPTH_BUFFER_BIT, Gl.NEAREST);
+        liveStale = false;
+        dirty = area;
         Begin(target, clear: false);
         return true;
     }
