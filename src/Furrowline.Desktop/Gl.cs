@@ -81,6 +81,7 @@ internal static unsafe class Gl
     public static delegate* unmanaged<uint, void> ReadBuffer;
     public static delegate* unmanaged<uint> GetError;
     public static delegate* unmanaged<void> Finish;
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer;
 
     /// <summary>Reads Raylib's loaded GL entry points; false (with the missing name) if any is absent.</summary>
     public static bool Load(out string? missing)
@@ -148,6 +149,7 @@ internal static unsafe class Gl
         ReadBuffer = (delegate* unmanaged<uint, void>)P("glReadBuffer");
         GetError = (delegate* unmanaged<uint>)P("glGetError");
         Finish = (delegate* unmanaged<void>)P("glFinish");
+        BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)P("glBlitFramebuffer");
         GetString = (delegate* unmanaged<uint, byte*>)P("glGetString");
         missing = miss;
         Loaded = miss == null;

@@ -4,16 +4,17 @@ using Furrowline.Platform;
 namespace Furrowline.Desktop;
 
 /// <summary>
-/// The two image effects of a camera: bloom (bright pass, blurred at half size) and sun shafts
-/// (sky pixels near the sun, blurred toward it at quarter size), added onto the camera's image.
+/// The two image effects of a camera: bloom (bright pass, blurred at half or quarter size, the blur
+/// reaching as far on screen either way) and sun shafts (sky pixels near the sun, blurred toward it
+/// at quarter size), added onto the camera's image.
 /// </summary>
 internal sealed unsafe class PostEffects : IDisposable
 {
     readonly Log log;
     readonly uint vao;
     readonly GpuProgram? bright, blur, mask, radial, composite;
-    GpuTarget? sceneTarget, halfA, halfB, quarterA, quarterB;
-    int width, height;
+    GpuTarget? sceneTarget, bloomA, bloomB, quarterA, quarterB;
+    int width, height, bloomDivisor;
 
     public PostEffects(Log log, uint emptyVao)
     {
@@ -29,18 +30,19 @@ internal sealed unsafe class PostEffects : IDisposable
     public bool Ready => bright != null && blur != null && mask != null && radial != null && composite != null;
     public uint SceneFramebuffer => sceneTarget?.Framebuffer ?? 0;
 
-    /// <summary>Makes the buffers for a viewport of this size; false if the driver refuses them.</summary>
-    public bool Begin(int w, int h)
+    /// <summary>Makes the buffers for a viewport of this size, bloom at 1/<paramref name="bloomDiv"/> of it (2 or 4); false if the driver refuses them.</summary>
+    public bool Begin(int w, int h, int bloomDiv)
     {
-        if (sceneTarget != null && w == width && h == height) return true;
+        bloomDiv = bloomDiv >= 4 ? 4 : 2;
+        if (sceneTarget != null && w == width && h == height && bloomDiv == bloomDivisor) return true;
         Free();
-        width = w; height = h;
+        width = w; height = h; bloomDivisor = bloomDiv;
         sceneTarget = GpuTarget.Create(w, h, color: true, depth: true);
-        halfA = GpuTarget.Create(Math.Max(1, w / 2), Math.Max(1, h / 2), color: true, depth: false);
-        halfB = GpuTarget.Create(Math.Max(1, w / 2), Math.Max(1, h / 2), color: true, depth: false);
+        bloomA = GpuTarget.Create(Math.Max(1, w / bloomDiv), Math.Max(1, h / bloomDiv), color: true, depth: false);
+        bloomB = GpuTarget.Create(Math.Max(1, w / bloomDiv), Math.Max(1, h / bloomDiv), color: true, depth: false);
         quarterA = GpuTarget.Create(Math.Max(1, w / 4), Math.Max(1, h / 4), color: true, depth: false);
         quarterB = GpuTarget.Create(Math.Max(1, w / 4), Math.Max(1, h / 4), color: true, depth: false);
-        if (sceneTarget == null || halfA == null || halfB == null || quarterA == null || quarterB == null)
+        if (sceneTarget == null || bloomA == null || bloomB == null || quarterA == null || quarterB == null)
         {
             log.Error($"renderer: cannot create image-effect buffers {w}x{h}; effects off for this camera");
             Free();
@@ -61,14 +63,14 @@ internal sealed unsafe class PostEffects : IDisposable
 
         if (bloom)
         {
-            Pass(halfA!, bright!, sceneTarget!.ColorId);
+            Pass(bloomA!, bright!, sceneTarget!.ColorId);
             Gl.SetFloat(bright!["uThreshold"], 0.86f);
             Draw();
             for (int i = 0; i < 2; i++)
             {
-                float s = 1f + i;
-                Pass(halfB!, blur!, halfA!.ColorId); Gl.Uniform2f(blur!["uStep"], s / halfA.Width, 0); Draw();
-                Pass(halfA!, blur!, halfB!.ColorId); Gl.Uniform2f(blur!["uStep"], 0, s / halfA.Height); Draw();
+                float s = (1f + i) * 2f / bloomDivisor;
+                Pass(bloomB!, blur!, bloomA!.ColorId); Gl.Uniform2f(blur!["uStep"], s / bloomA.Width, 0); Draw();
+                Pass(bloomA!, blur!, bloomB!.ColorId); Gl.Uniform2f(blur!["uStep"], 0, s / bloomA.Height); Draw();
             }
         }
 
@@ -102,7 +104,7 @@ internal sealed unsafe class PostEffects : IDisposable
         Gl.Viewport(x, y, w, h);
         composite!.Use();
         Bind(0, sceneTarget!.ColorId); Gl.SetInt(composite["uScene"], 0);
-        Bind(1, bloom ? halfA!.ColorId : 0); Gl.SetInt(composite["uBloom"], 1);
+        Bind(1, bloom ? bloomA!.ColorId : 0); Gl.SetInt(composite["uBloom"], 1);
         Bind(2, shaftAmount > 0f ? quarterA!.ColorId : 0); Gl.SetInt(composite["uShafts"], 2);
         Gl.SetFloat(composite["uBloomAmount"], bloom ? 0.55f : 0f);
         Gl.Uniform3f(composite["uShaftColor"], sunColor.R * shaftAmount, sunColor.G * shaftAmount, sunColor.B * shaftAmount);
@@ -133,8 +135,8 @@ internal sealed unsafe class PostEffects : IDisposable
 
     void Free()
     {
-        sceneTarget?.Dispose(); halfA?.Dispose(); halfB?.Dispose(); quarterA?.Dispose(); quarterB?.Dispose();
-        sceneTarget = halfA = halfB = quarterA = quarterB = null;
+        sceneTarget?.Dispose(); bloomA?.Dispose(); bloomB?.Dispose(); quarterA?.Dispose(); quarterB?.Dispose();
+        sceneTarget = bloomA = bloomB = quarterA = quarterB = null;
     }
 
     public void Dispose()

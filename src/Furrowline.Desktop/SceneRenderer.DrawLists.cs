@@ -99,7 +99,9 @@ internal sealed unsafe partial class SceneRenderer
         p.CameraStamp = cameraStamp;
     }
 
-    int ShadowTaps => !shadow.Active ? 0 : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
+    // A camera drawn inside another's pass is a reflection.
+    int ShadowTaps => !shadow.Active || (nesting > 1 && !engine.Quality.Current.ReflectionShadows) ? 0
+        : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
 
     /// <summary>One instanced draw: objects sharing a mesh, a shader variant, a texture and their lights.</summary>
     struct Batch

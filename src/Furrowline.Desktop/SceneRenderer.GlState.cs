@@ -50,6 +50,9 @@ internal sealed unsafe partial class SceneRenderer
         Gl.UseProgram(0);
     }
 
+    /// <summary>Adds to a per-frame count shown beside the pass times.</summary>
+    void Count(string name, int n) { if (profile) marks[name] = marks.GetValueOrDefault(name) + n; }
+
     void Mark(string? name)
     {
         if (!profile) return;
@@ -57,9 +60,13 @@ internal sealed unsafe partial class SceneRenderer
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         if (name != null)
         {
+            if (nesting > 1) name = "texture " + name;
             marks[name] = marks.GetValueOrDefault(name) + System.Diagnostics.Stopwatch.GetElapsedTime(markAt, now).TotalMilliseconds;
-            if (name == "cameras" && ++markFrames % 50 == 0)
-                log.Info("profile: " + string.Join(", ", marks.Select(kv => $"{kv.Key} {kv.Value / markFrames:0.00} ms")));
+            if (name == "last" && ++markFrames == 50)
+            {
+                log.Info("profile: " + string.Join(", ", marks.Select(kv => $"{kv.Key} {kv.Value / markFrames:0.00}" + (kv.Key[0] == '#' ? "" : " ms"))));
+                marks.Clear(); markFrames = 0;
+            }
         }
         markAt = now;
     }

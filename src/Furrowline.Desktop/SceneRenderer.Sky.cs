@@ -45,25 +45,21 @@ internal sealed unsafe partial class SceneRenderer
         if (own != null && own.IsActiveAndEnabled && own.Material != null) m = own.Material;
         Matrix4x4.Invert(proj, out var invProj);
         Matrix4x4.Invert(view, out var camToWorld);
-        sky!.Use();
-        Gl.SetMatrix(sky["uInvProj"], invProj);
-        Gl.SetMatrix(sky["uCamToWorld"], camToWorld);
         Vector3 top = V(rs.SkyTop), hor = V(rs.SkyHorizon), gnd = V(rs.SkyGround), tint = Vector3.One;
-        int hasTex = 0;
+        uint tex = 0;
         if (m != null)
         {
             // A sky material: its colour tints the gradient (or its texture, when it has one).
             tint = V(m.Color);
-            if (m.MainTexture != null)
-            {
-                Gl.ActiveTexture(Gl.TEXTURE0);
-                Gl.BindTexture(Gl.TEXTURE_2D, gpu.Texture(m.MainTexture));
-                hasTex = 1;
-            }
+            if (m.MainTexture != null) tex = gpu.Texture(m.MainTexture);
         }
+        var sky = tex != 0 && texturedSky != null ? texturedSky : this.sky!;
+        if (sky == texturedSky) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }
+        sky.Use();
+        Gl.SetMatrix(sky["uInvProj"], invProj);
+        Gl.SetMatrix(sky["uCamToWorld"], camToWorld);
         Gl.SetVec3(sky["uTop"], top); Gl.SetVec3(sky["uHorizon"], hor); Gl.SetVec3(sky["uGround"], gnd);
         Gl.SetVec3(sky["uTint"], tint);
-        Gl.SetInt(sky["uHasTex"], hasTex);
         Gl.SetInt(sky["uSkyTex"], 0);
         var sd = sun != null ? Vector3.Normalize(sun.Transform.Forward) : -Vector3.UnitY;
         Gl.SetVec3(sky["uSunDir"], sd);

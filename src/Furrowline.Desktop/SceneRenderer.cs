@@ -23,7 +23,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
     readonly ShadowMap shadow = new();
     readonly PostEffects post;
     readonly LitPrograms lit;
-    readonly GpuProgram? depth, sky;
+    readonly GpuProgram? depth, sky, texturedSky;
     readonly uint emptyVao;
     readonly List<Camera> single = new();
     readonly HashSet<string> warned = new();
@@ -38,7 +38,10 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         this.log = log;
         lit = new LitPrograms(log);
         depth = GpuProgram.Compile("depth", ShaderSources.DepthVertex, ShaderSources.DepthFragment, log);
-        sky = GpuProgram.Compile("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
+        // A sampler read under a uniform branch still costs a software rasteriser every pixel, so the
+        // textured sky is a program of its own.
+        sky = GpuProgram.Compile("sky", ShaderSources.SkyVertex, "#version 330\n#define SKY_TEX 0\n" + ShaderSources.SkyFragment, log);
+        texturedSky = GpuProgram.Compile("textured sky", ShaderSources.SkyVertex, "#version 330\n#define SKY_TEX 1\n" + ShaderSources.SkyFragment, log);
         uint v;
         Gl.GenVertexArrays(1, &v);
         emptyVao = v;
@@ -79,9 +82,10 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             Mark(null);
             shadow.ShadowDistance = engine.Quality.Current.ShadowDistance;
             if (shadow.Prepare(engine.Quality.ShadowMapSize, sun, reference, log)) DrawShadowCasters(reg);
+            else shadowBuild = -1;
             Mark("shadow");
             for (int i = 0; i < cameras.Count; i++) RenderCamera(cameras[i]);
-            Mark("cameras");
+            Mark("last");
         }
         finally
         {
@@ -129,45 +133,6 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         }
     }
 
-    readonly Dictionary<GpuMesh, int> casterBatch = new(ReferenceEqualityComparer.Instance);
-    readonly List<(GpuMesh mesh, int count, int filled, int first)> casterBatches = new();
-    readonly List<(MeshRenderer r, int batch)> casters = new();
-
-    /// <summary>The shadow casters inside the light's box, one instanced draw per mesh.</summary>
-    void DrawShadowCasters(RenderRegistry reg)
-    {
-        var lightVp = shadow.LightViewProjection;
-        var fr = new Frustum(lightVp);
-        casterBatch.Clear(); casterBatches.Clear(); casters.Clear();
-        var list = reg.Renderers;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i] is not MeshRenderer r || r.Mesh == null || !r.CastShadows || !r.IsActiveAndEnabled) continue;
-            var mat = r.SharedMaterial;
-            if (mat != null && (mat.Transparent || mat.Unlit)) continue;
-            var (min, max) = r.WorldBounds();
-            if (!fr.Intersects(min, max)) continue;
-            var mesh = gpu.Mesh(r.Mesh);
-            if (!casterBatch.TryGetValue(mesh, out int b)) { b = casterBatches.Count; casterBatch[mesh] = b; casterBatches.Add((mesh, 0, 0, 0)); }
-            var cb = casterBatches[b]; cb.count++; casterBatches[b] = cb;
-            casters.Add((r, b));
-        }
-        instances.Reset();
-        for (int b = 0; b < casterBatches.Count; b++) { var cb = casterBatches[b]; cb.first = instances.Reserve(cb.count); casterBatches[b] = cb; }
-        foreach (var (r, b) in casters)
-        {
-            var cb = casterBatches[b];
-            instances.Set(cb.first + cb.filled, r.Transform.LocalToWorld, Color.White, Color.Black, 0f);
-            cb.filled++; casterBatches[b] = cb;
-        }
-        shadow.Begin();
-        depth!.Use();
-        Gl.SetMatrix(depth["uViewProj"], lightVp);
-        instances.Upload();
-        foreach (var (mesh, count, _, first) in casterBatches) mesh.Draw(instances, first, count);
-        ShadowMap.End();
-    }
-
     void RenderCamera(Camera cam)
     {
         nesting++;
@@ -195,6 +160,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         // reflection before this camera binds anything.
         var visible = Visibility.Of(scene!).Collect(cam, out int culled);
         Culled += culled;
+        Mark(null);
 
         bool effects = engine.Quality.EffectsAllowed && (cam.Bloom || cam.SunShafts) && post.Ready && nesting == 1
             && cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
@@ -205,7 +171,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         var camPos = camToWorld.Translation;
 
         var pass = new CameraPass(fbo, vx, vy, vw, vh);
-        if (effects && post.Begin(vw, vh)) pass = pass with { Framebuffer = post.SceneFramebuffer, X = 0, Y = 0 };
+        if (effects && post.Begin(vw, vh, engine.Quality.Current.BloomDivisor)) pass = pass with { Framebuffer = post.SceneFramebuffer, X = 0, Y = 0 };
         else effects = false;
 
         BindPass(pass);
@@ -215,10 +181,9 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         FillDrawLists(visible, camPos, pixelsPerRadian);
 
         BeginCameraUniforms(vp, camPos);
-        Mark(null);
+        Mark("clear+lists");
         DrawList(opaque, anyOrder: true);
         Mark("opaque");
-        Mark("clear+setup");
         if (cam.ClearFlags == CameraClearFlags.Skybox) DrawSky(cam, view, proj);
         Mark("sky");
         if (transparent.Count > 0)
@@ -230,6 +195,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             Gl.DepthMask(1);
             Gl.Disable(Gl.BLEND);
         }
+        Mark("transparent");
 
         if (effects)
         {
@@ -237,6 +203,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             var sunColor = sun == null ? Color.White : sun.Color * sun.Intensity;
             post.Finish(fbo, vx, vy, vw, vh, cam.Bloom, sunDir, sunColor, vp, camPos);
         }
+        Mark("post");
     }
 
     /// <summary>Where a camera pass draws: framebuffer and viewport.</summary>
@@ -246,7 +213,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
 
     public void Dispose()
     {
-        lit.Dispose(); depth?.Dispose(); sky?.Dispose();
+        lit.Dispose(); depth?.Dispose(); sky?.Dispose(); texturedSky?.Dispose();
         post.Dispose();
         shadow.Dispose();
         instances.Dispose();

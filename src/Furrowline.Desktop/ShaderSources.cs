@@ -152,10 +152,10 @@ internal static class ShaderSources
         void main() { gl_Position = uViewProj * (iModel * vec4(aPos, 1.0)); }
         """;
 
+    /// <summary>The shadow map has no colour buffer: the fragments only write depth.</summary>
     public const string DepthFragment = """
         #version 330
-        out vec4 fragColor;
-        void main() { fragColor = vec4(1.0); }
+        void main() { }
         """;
 
     /// <summary>A full-screen triangle; the fragment shaders read vUv.</summary>
@@ -186,8 +186,8 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky's colour: a gradient, or (SKY_TEX 1) a texture, tinted, with the sun's disc and glow. Prefixed with its version and define.</summary>
     public const string SkyFragment = """
-        #version 330
         in vec3 vDir;
         out vec4 fragColor;
         uniform vec3 uTop;
@@ -196,13 +196,15 @@ internal static class ShaderSources
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform sampler2D uSkyTex;
-        uniform int uHasTex;
         uniform vec3 uTint;
         void main() {
             vec3 dir = normalize(vDir);
             float y = dir.y;
+            #if SKY_TEX
+            vec3 c = texture(uSkyTex, vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, clamp(y * 0.5 + 0.5, 0.0, 1.0))).rgb;
+            #else
             vec3 c = y >= 0.0 ? mix(uHorizon, uTop, sqrt(y)) : mix(uHorizon, uGround, min(-y * 6.0, 1.0));
-            if (uHasTex == 1) c = texture(uSkyTex, vec2(atan(dir.x, dir.z) / 6.2831853 + 0.5, clamp(y * 0.5 + 0.5, 0.0, 1.0))).rgb;
+            #endif
             float s = max(dot(dir, -uSunDir), 0.0);
             float s2 = s * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
             c = c * uTint + uSunColor * (smoothstep(0.9994, 0.9997, s) * 3.0 + s16 * 0.2);

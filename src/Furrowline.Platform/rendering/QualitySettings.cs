@@ -16,15 +16,17 @@ public sealed class QualitySettings
     /// <param name="ReflectionInterval">Mirrors refresh every this many frames; 0 turns reflections off.</param>
     /// <param name="LowDetailBelowPixels">Round meshes smaller than this on screen draw with fewer segments.</param>
     /// <param name="CullBelowPixels">Objects smaller than this on screen are not drawn: the draw distance, by size.</param>
+    /// <param name="BloomDivisor">Bloom is worked out at the camera's size divided by this (2 or 4).</param>
+    /// <param name="ReflectionShadows">Whether what a mirror shows is shadowed (the shadow lookup is most of a reflected pixel's cost).</param>
     public readonly record struct Tier(int ShadowMapSize, float ShadowDistance, int AntiAliasing, bool Effects,
-        int ReflectionInterval, float LowDetailBelowPixels, float CullBelowPixels);
+        int ReflectionInterval, float LowDetailBelowPixels, float CullBelowPixels, bool ReflectionShadows, int BloomDivisor);
 
     public static readonly Tier[] Table =
     {
-        new(ShadowMapSize: 0, ShadowDistance: 0f, AntiAliasing: 0, Effects: false, ReflectionInterval: 0, LowDetailBelowPixels: float.PositiveInfinity, CullBelowPixels: 3f),
-        new(ShadowMapSize: 1024, ShadowDistance: 35f, AntiAliasing: 0, Effects: false, ReflectionInterval: 4, LowDetailBelowPixels: 120f, CullBelowPixels: 2f),
-        new(ShadowMapSize: 2048, ShadowDistance: 45f, AntiAliasing: 2, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 48f, CullBelowPixels: 1f),
-        new(ShadowMapSize: 4096, ShadowDistance: 45f, AntiAliasing: 4, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 16f, CullBelowPixels: 0f),
+        new(ShadowMapSize: 0, ShadowDistance: 0f, AntiAliasing: 0, Effects: false, ReflectionInterval: 0, LowDetailBelowPixels: float.PositiveInfinity, CullBelowPixels: 3f, ReflectionShadows: false, BloomDivisor: 4),
+        new(ShadowMapSize: 1024, ShadowDistance: 35f, AntiAliasing: 0, Effects: false, ReflectionInterval: 4, LowDetailBelowPixels: 120f, CullBelowPixels: 2f, ReflectionShadows: false, BloomDivisor: 4),
+        new(ShadowMapSize: 2048, ShadowDistance: 45f, AntiAliasing: 2, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 48f, CullBelowPixels: 1f, ReflectionShadows: false, BloomDivisor: 4),
+        new(ShadowMapSize: 4096, ShadowDistance: 45f, AntiAliasing: 4, Effects: true, ReflectionInterval: 1, LowDetailBelowPixels: 16f, CullBelowPixels: 0f, ReflectionShadows: true, BloomDivisor: 2),
     };
 
     int level = 2;
