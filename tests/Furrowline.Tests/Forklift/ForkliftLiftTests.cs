@@ -34,7 +34,11 @@ public sealed class ForkliftLiftTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>The pallet in the forklift's frame.</summary>
-    Vector3 OnTruck() => Vector3.Transform(pallet.Position - forklift.Transform.Position, Quaternion.Inverse(forklift.Transform.Rotation));
+    Vector3 OnTruck()
+    {
+        var truck = forklift.GetComponent<Rigidbody>()!;
+        return Vector3.Transform(pallet.Position - truck.Position, Quaternion.Inverse(truck.Rotation));
+    }
 
     [Fact]
     public void Raised_forks_carry_the_pallet_round_a_turn_and_set_it_down()
