@@ -148,6 +148,8 @@ internal static class ForkliftBuilder
     {
         // One solid for the body and counterweight; the mast and forks carry their own.
         var shell = m.Pivot("Body Shell", new Vector3(0, 0.7f, -0.32f));
+        // Tagged like the truck, so the missions' volumes know the forklift when its body drives in.
+        shell.Tag = VehicleRoster.PlayerTag;
         shell.Layer = BodyLayer;
         PropsPhysics.BoxCollider(shell, Vector3.Zero, new Vector3(1.12f, 0.9f, 2.36f), friction: 0.5f);
 
