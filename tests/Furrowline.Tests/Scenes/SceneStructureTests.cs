@@ -31,7 +31,7 @@ public sealed class SceneStructureTests
         { GarageScene.Name, "8A829A21C8C26661" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "C08DE7572CEC9746" },
-        { ForkliftScene.Name, "FB2D3421937534E3" },
+        { ForkliftScene.Name, "AC3C61018E1A6600" },
         { DozerScene.Name, "1361F9819C89AAB8" },
         { VincScene.Name, "B5233663041AE726" },
     };

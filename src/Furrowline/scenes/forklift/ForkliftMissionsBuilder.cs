@@ -34,7 +34,7 @@ internal static class ForkliftMissionsBuilder
         missions.timer = host.AddComponent<MissionTimer>();
 
         var hud = Canvas(scene, "Mission Screen", MissionScreen.HudSortOrder);
-        var goal = MissionScreen.Goal(hud, new UiPlace(UiAnchor.Top, new Vector2(224, -50), new Vector2(400, 88)));
+        var goal = MissionScreen.Goal(hud, new UiPlace(UiAnchor.Top, new Vector2(256, -50), new Vector2(400, 88)));
         missions.goalTitle = goal.Title;
         missions.goalLine = goal.Goal;
         missions.helpLine = goal.Help;
