@@ -277,7 +277,8 @@ public sealed class DesktopAdService : IAdService, IEngineBound
         Box(icon, "Sun", UiPlace.Center(new Vector2(8, 8), new Vector2(18, 18)), UiShapes.Circle, new Color(1f, 0.86f, 0.3f));
         UiBuilder.Label(strip, "Title", new UiPlace(UiAnchor.Left, new Vector2(64, 9), new Vector2(270, 26), new Vector2(0, 0.5f)), "HAYFIELD HEROES", new UiTextStyle(20, Ink, TextAlign.MiddleLeft, true));
         UiBuilder.Label(strip, "Line", new UiPlace(UiAnchor.Left, new Vector2(64, -12), new Vector2(270, 20), new Vector2(0, 0.5f)), "Build the biggest farm in the valley", new UiTextStyle(14, new Color(0.3f, 0.33f, 0.36f), TextAlign.MiddleLeft));
-        var install = Box(strip, "Install", new UiPlace(UiAnchor.Right, new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1, 0.5f)), UiShapes.RoundedBox, Green);
+        // A plain panel: the rounded sprite is drawn at its own square size and would leave the caption hanging out.
+        var install = UiBuilder.Panel(strip, "Install", new UiPlace(UiAnchor.Right, new Vector2(-8, 0), new Vector2(104, 40), new Vector2(1, 0.5f)), Green);
         install.RaycastTarget = false;
         UiBuilder.Label(install, "Text", UiPlace.Fill, "INSTALL", new UiTextStyle(17, Color.White, TextAlign.MiddleCenter, true)).RaycastTarget = false;
         Badge(strip, new Vector2(-6, 6));

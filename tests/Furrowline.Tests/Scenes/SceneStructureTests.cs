@@ -31,7 +31,7 @@ public sealed class SceneStructureTests
         { GarageScene.Name, "8A829A21C8C26661" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
-        { ForkliftScene.Name, "96E2D38A3D0F2B68" },
+        { ForkliftScene.Name, "AC3C61018E1A6600" },
         { DozerScene.Name, "0DA2A2EE674A9D7A" },
         { VincScene.Name, "1F704180C7A1723C" },
     };

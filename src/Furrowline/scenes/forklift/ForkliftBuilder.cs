@@ -17,6 +17,10 @@ internal static class ForkliftBuilder
     public const string RootName = "Forklift";
     public const string TiltJointName = "Mast Tilt", InnerMastName = "Inner Mast", CarriageName = "Carriage";
     public const string ForkLeftName = "Fork Tine L", ForkRightName = "Fork Tine R";
+    /// <summary>The kinematic body that carries the carriage's solids: the backrest and the two tines.</summary>
+    public const string ForksName = "Forklift Forks";
+    /// <summary>The truck's own solids and the forks' solids sit on these layers, which do not collide with each other.</summary>
+    public const int BodyLayer = 12, ForksLayer = 13;
 
     public const float Mass = 3400f;
     public static readonly Vector2 CentreOfMass = new(0.62f, -0.3f);
@@ -57,7 +61,7 @@ internal static class ForkliftBuilder
         Chassis(m, p);
         var steering = Guard(m, p);
         var (brakes, reverses) = Lamps(m, p);
-        var mast = Mast(m, p, root);
+        var mast = Mast(b, m, p, root);
 
         var c = root.AddComponent<VehicleController2017>();
         c.canControll = true;
@@ -144,6 +148,9 @@ internal static class ForkliftBuilder
     {
         // One solid for the body and counterweight; the mast and forks carry their own.
         var shell = m.Pivot("Body Shell", new Vector3(0, 0.7f, -0.32f));
+        // Tagged like the truck, so the missions' volumes know the forklift when its body drives in.
+        shell.Tag = VehicleRoster.PlayerTag;
+        shell.Layer = BodyLayer;
         PropsPhysics.BoxCollider(shell, Vector3.Zero, new Vector3(1.12f, 0.9f, 2.36f), friction: 0.5f);
 
         m.Block("Frame", p.Body, new Vector3(0, 0.5f, -0.1f), new Vector3(1.08f, 0.5f, 1.9f));
@@ -237,8 +244,12 @@ internal static class ForkliftBuilder
         return l;
     }
 
-    /// <summary>The mast: outer channels on the tilt joint, the inner mast and the carriage sliding up them, the forks on the carriage.</summary>
-    static ForkliftMast Mast(Builder<ForkliftPalette> m, ForkliftPalette p, SceneObject root)
+    /// <summary>
+    /// The mast: outer channels on the tilt joint, the inner mast and the carriage sliding up them, the
+    /// forks on the carriage. The carriage's solids are a kinematic body of their own that the mast
+    /// sweeps along with the carriage, so what rests on the forks rides on their velocity.
+    /// </summary>
+    static ForkliftMast Mast(Builder<ForkliftPalette> b, Builder<ForkliftPalette> m, ForkliftPalette p, SceneObject root)
     {
         var tilt = m.Group(TiltJointName, MastPivot);
         const float outerTop = 2.15f, innerLength = 2.25f;
@@ -252,6 +263,7 @@ internal static class ForkliftBuilder
         tilt.Block("Outer Tie Low", p.Steel, new Vector3(0, 0.1f, -0.03f), new Vector3(0.8f, 0.1f, 0.08f));
         // Clear of the floor, so the mast never props the front wheels off the ground.
         var mastSolid = tilt.Pivot("Mast Solid", new Vector3(0, (outerTop - 0.15f) / 2f, -0.01f));
+        mastSolid.Layer = BodyLayer;
         PropsPhysics.BoxCollider(mastSolid, Vector3.Zero, new Vector3(0.82f, outerTop + 0.15f, 0.14f), friction: 0.4f);
 
         var inner = tilt.Group(InnerMastName, new Vector3(0, -0.15f, 0.05f));
@@ -272,16 +284,25 @@ internal static class ForkliftBuilder
             float x = -0.46f + k * 0.184f;
             carriage.Block("Backrest Bar", p.Steel, new Vector3(x, 0.96f, -0.03f), new Vector3(0.035f, 0.92f, 0.035f));
         }
-        var back = carriage.Pivot("Backrest Solid", new Vector3(0, 0.75f, -0.03f));
-        PropsPhysics.BoxCollider(back, Vector3.Zero, new Vector3(0.96f, 1.4f, 0.06f), friction: 0.4f);
+        var forks = b.Scene.CreateObject(ForksName, b.Parent);
+        forks.Layer = ForksLayer;
+        forks.Transform.SetPositionAndRotation(carriage.Frame.Position, carriage.Frame.Rotation);
+        var forksBody = forks.AddComponent<Rigidbody>();
+        forksBody.Mass = 180f;
+        forksBody.IsKinematic = true;
+        forksBody.UseGravity = false;
+        Solid(forks, "Backrest Solid", new Vector3(0, 0.75f, -0.03f), new Vector3(0.96f, 1.4f, 0.06f), 0.4f);
+        Physics.IgnoreLayerCollision(b.Scene, BodyLayer, ForksLayer);
         foreach (var (name, side) in new[] { (ForkLeftName, -1f), (ForkRightName, 1f) })
         {
             float x = side * TineSpread;
             carriage.Block("Fork Shank", p.Fork, new Vector3(x, 0.3f, 0.0f), new Vector3(TineWidth, 0.6f, TineThickness));
             carriage.Block("Fork Hook", p.Fork, new Vector3(x, 0.5f, -0.04f), new Vector3(TineWidth, 0.08f, 0.05f));
             // The tine's heel meets the shank; the tip thins a little, as a real fork's does.
-            var tine = carriage.Block(name, p.Fork, new Vector3(x, TineThickness / 2f, TineThickness / 2f + TineLength / 2f), new Vector3(TineWidth, TineThickness, TineLength));
-            PropsPhysics.BoxCollider(tine, Vector3.Zero, Vector3.One, friction: 0.6f);
+            var tineAt = new Vector3(x, TineThickness / 2f, TineThickness / 2f + TineLength / 2f);
+            var tineSize = new Vector3(TineWidth, TineThickness, TineLength);
+            carriage.Block(name, p.Fork, tineAt, tineSize);
+            Solid(forks, name + " Solid", tineAt, tineSize, 0.6f);
             carriage.Block("Fork Tip", p.Fork, new Vector3(x, TineThickness * 0.3f, TineLength + 0.06f), new Vector3(TineWidth * 0.9f, TineThickness * 0.6f, 0.06f));
         }
 
@@ -289,6 +310,14 @@ internal static class ForkliftBuilder
         mast.tiltJoint = tilt.Frame;
         mast.innerMast = inner.Frame;
         mast.carriage = carriage.Frame;
+        mast.forks = forksBody;
         return mast;
+    }
+
+    static void Solid(SceneObject forks, string name, Vector3 at, Vector3 size, float friction)
+    {
+        var o = forks.CreateChild(name, at);
+        o.Layer = ForksLayer;
+        PropsPhysics.BoxCollider(o, Vector3.Zero, size, friction);
     }
 }

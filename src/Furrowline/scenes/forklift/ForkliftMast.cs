@@ -1,3 +1,4 @@
+using System.Numerics;
 using Furrowline.Platform;
 
 namespace Furrowline.Scenes;
@@ -5,8 +6,9 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// The forklift's mast: tilt about the mast foot and lift of the carriage along the mast, each held
 /// within its limits while its keys are held. The inner mast rises half as far as the carriage, as a
-/// two-stage mast does. Moved in the physics steps, so the forks push on a pallet by the same small
-/// step whatever the frame rate; the fork colliders ride on the forklift's own body.
+/// two-stage mast does. The carriage's solids are a kinematic body of their own (<see cref="forks"/>):
+/// every physics step it is swept, with a velocity, to where the carriage will be at the step's end,
+/// so a pallet on the tines feels the forks move under it and friction carries it along.
 /// </summary>
 public sealed class ForkliftMast : Component
 {
@@ -14,6 +16,8 @@ public sealed class ForkliftMast : Component
     public Transform? tiltJoint;
     public Transform? innerMast;
     public Transform? carriage;
+    /// <summary>The kinematic body holding the backrest and tine solids, following <see cref="carriage"/>.</summary>
+    public Rigidbody? forks;
 
     /// <summary>Carriage height above its lowest place, metres.</summary>
     public float lift;
@@ -33,7 +37,7 @@ public sealed class ForkliftMast : Component
     /// <summary>The pump's whine while a mast key is held.</summary>
     public AudioSource? hydraulics;
 
-    [NotCopied] System.Numerics.Vector3 carriageRest, innerRest;
+    [NotCopied] Vector3 carriageRest, innerRest;
     [NotCopied] bool rested;
 
     /// <summary>-1, 0 or +1: which way the carriage moved in the last physics step.</summary>
@@ -49,8 +53,8 @@ public sealed class ForkliftMast : Component
     void Rest()
     {
         if (rested || carriage == null || innerMast == null) return;
-        carriageRest = carriage.LocalPosition - new System.Numerics.Vector3(0, lift, 0);
-        innerRest = innerMast.LocalPosition - new System.Numerics.Vector3(0, lift * 0.5f, 0);
+        carriageRest = carriage.LocalPosition - new Vector3(0, lift, 0);
+        innerRest = innerMast.LocalPosition - new Vector3(0, lift * 0.5f, 0);
         rested = true;
     }
 
@@ -64,6 +68,42 @@ public sealed class ForkliftMast : Component
         if (fwd != 0) tilt = Limited(tilt + fwd * tiltSpeed * dt, minTilt, maxTilt);
         LiftMotion = Math.Sign(lift - before);
         if (up != 0 || fwd != 0) Pose();
+        Carry(dt);
+    }
+
+    /// <summary>
+    /// Sends the forks' body to the carriage's pose on the truck as the truck will stand after this
+    /// step (its pose carried on by its velocity), so the forks keep pace with the truck instead of a
+    /// step behind it.
+    /// </summary>
+    void Carry(float dt)
+    {
+        if (forks == null || carriage == null || !(dt > 0f)) return;
+        var truck = GetComponent<Rigidbody>();
+        if (truck == null) return;
+        var (rel, relRot) = OnTruck(carriage);
+        var q = truck.Rotation;
+        var w = truck.AngularVelocity;
+        float spin = w.Length() * dt;
+        if (spin > 1e-7f) q = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), spin) * q);
+        var origin = truck.WorldCenterOfMass + truck.Velocity * dt - Vector3.Transform(truck.CenterOfMass, q);
+        var at = origin + Vector3.Transform(rel, q);
+        if (!float.IsFinite(at.X + at.Y + at.Z)) return;
+        forks.MovePosition(at);
+        forks.MoveRotation(q * relRot);
+    }
+
+    /// <summary>Pose of <paramref name="t"/> in the truck's frame, composed from the local poses below it.</summary>
+    (Vector3, Quaternion) OnTruck(Transform t)
+    {
+        var pos = t.LocalPosition;
+        var rot = t.LocalRotation;
+        for (var a = t.Parent; a != null && a != Transform; a = a.Parent)
+        {
+            pos = a.LocalPosition + Vector3.Transform(a.LocalScale * pos, a.LocalRotation);
+            rot = a.LocalRotation * rot;
+        }
+        return (pos, Quaternion.Normalize(rot));
     }
 
     protected override void OnUpdate()
@@ -90,7 +130,7 @@ public sealed class ForkliftMast : Component
         lift = Limited(lift, minLift, maxLift);
         tilt = Limited(tilt, minTilt, maxTilt);
         if (tiltJoint != null) tiltJoint.LocalRotation = Quat.Euler(tilt, 0f, 0f);
-        if (carriage != null) carriage.LocalPosition = carriageRest + new System.Numerics.Vector3(0, lift, 0);
-        if (innerMast != null) innerMast.LocalPosition = innerRest + new System.Numerics.Vector3(0, lift * 0.5f, 0);
+        if (carriage != null) carriage.LocalPosition = carriageRest + new Vector3(0, lift, 0);
+        if (innerMast != null) innerMast.LocalPosition = innerRest + new Vector3(0, lift * 0.5f, 0);
     }
 }

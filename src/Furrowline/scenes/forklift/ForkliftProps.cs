@@ -41,6 +41,8 @@ internal static class ForkliftProps
         body.CenterOfMass = new Vector3(0, 0.09f, 0);
         var g = b.In(o);
         var deck = g.Pivot("Deck", new Vector3(0, (RunnerHeight + PalletHeight) / 2f, 0));
+        // The deck is what a task point counts: a pallet set down on its spot.
+        deck.Tag = Missions.MissionTags.Gorev;
         PropsPhysics.BoxCollider(deck, Vector3.Zero, new Vector3(PalletWidth, PalletHeight - RunnerHeight, PalletLength));
         for (int k = 0; k < 5; k++)
         {

@@ -14,7 +14,8 @@ namespace Furrowline.Scenes;
 /// three cameras (chase, fork view from the guard, orbit) under a <see cref="CameraManager"/>; the
 /// driver's input object with the horn and the camera switcher; the forklift's screen
 /// (<see cref="ForkliftScreen"/>), the pause menu and the stored settings. The missions' places
-/// are painted on the floor by <see cref="Missions"/>.
+/// are painted on the floor by <see cref="Missions"/>; their components and screens are
+/// <see cref="ForkliftMissionsBuilder"/>'s.
 /// </summary>
 public static class ForkliftScene
 {
@@ -54,13 +55,14 @@ public static class ForkliftScene
         StoredSettings(b);
         var controls = Controls(scene);
         ForkliftScreen.Build(scene, controls, forklift.GetComponent<ForkliftMast>()!);
+        ForkliftMissionsBuilder.Build(b, forklift);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
         yield return 0.95f;
     }
 
     /// <summary>
-    /// The missions' places. For now they are markings on the floor: a green box at each drop spot
-    /// and a numbered blue ring at each checkpoint of the route. The mission components go here.
+    /// The missions' places marked on the floor: a green box at each drop spot and a numbered blue
+    /// ring at each checkpoint of the route.
     /// </summary>
     static void Missions(Builder<ForkliftPalette> b)
     {
