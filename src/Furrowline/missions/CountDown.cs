@@ -14,13 +14,24 @@ public sealed class CountDown : Component
     public Text? text;
     public SceneObject? Basarisiz;
 
+    // The label is rewritten only when the whole second it shows changes, so a frame costs no string.
+    float shown = float.NaN;
+
     /// <summary>Puts the clock back to normal speed (a panel button).</summary>
     public void zamanduzelt() => Time.TimeScale = 1f;
 
     protected override void OnUpdate()
     {
         timeLeft -= Time.DeltaTime;
-        if (text != null) text.Value = "Time:" + Seconds(timeLeft);
+        if (text != null)
+        {
+            float whole = Whole(timeLeft);
+            if (whole != shown || text.Value.Length == 0)
+            {
+                shown = whole;
+                text.Value = "Time:" + Seconds(timeLeft);
+            }
+        }
         if (timeLeft < 0f)
         {
             timeLeft = 0f;
@@ -30,10 +41,11 @@ public sealed class CountDown : Component
     }
 
     /// <summary>Whole seconds, halves to the even neighbour, in shortest form ("0", never "-0").</summary>
-    public static string Seconds(float t)
+    public static string Seconds(float t) => Whole(t).ToString(CultureInfo.InvariantCulture);
+
+    static float Whole(float t)
     {
         float r = MathF.Round(t, MidpointRounding.ToEven);
-        if (r == 0f || !float.IsFinite(r)) r = 0f;
-        return r.ToString(CultureInfo.InvariantCulture);
+        return r == 0f || !float.IsFinite(r) ? 0f : r;
     }
 }
