@@ -47,13 +47,25 @@ public static class MonetisationKit
         // Coins for a video: a button top right opens the panel.
         var open = UiBuilder.Button(canvas, "Free Coins", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(220, 72), new Vector2(1, 1)), th.Button(th.Attention), reward.OpenPanel, "FREE COINS");
         _ = open;
+        AddVideoPanel(canvas, reward, "FREE COINS");
+    }
+
+    /// <summary>
+    /// The coins-for-a-video panel over the whole canvas (hidden by the manager at its start): the
+    /// video's status, CLOSE and WATCH VIDEO. Built after the scene's opener so it draws over it.
+    /// </summary>
+    public static SceneObject AddVideoPanel(Component canvas, RewardManager reward, string title)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        var th = UiTheme.Default;
         var panel = UiBuilder.Panel(canvas, "Video Panel", UiPlace.Fill, new Color(0, 0, 0, 0.55f));
         var card = UiBuilder.Panel(panel, "Card", UiPlace.Center(Vector2.Zero, new Vector2(560, 300)), th.Sheet);
         card.Sprite = th.ButtonShape;
-        UiBuilder.Label(card, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -22), new Vector2(520, 50), new Vector2(0.5f, 1)), "FREE COINS", th.Bold(36, th.Attention));
+        UiBuilder.Label(card, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -22), new Vector2(520, 50), new Vector2(0.5f, 1)), title, th.Bold(36, th.Attention));
         reward.statusText = UiBuilder.Label(card, "Status", new UiPlace(UiAnchor.Top, new Vector2(0, -84), new Vector2(520, 40), new Vector2(0.5f, 1)), "", th.Label(20, th.TextDim));
         UiBuilder.Button(card, "Close", new UiPlace(UiAnchor.BottomLeft, new Vector2(24, 24), new Vector2(220, 72), Vector2.Zero), th.Button(th.Neutral), reward.ClosePanel, "CLOSE");
         UiBuilder.Button(card, "Watch", new UiPlace(UiAnchor.BottomRight, new Vector2(-24, 24), new Vector2(260, 72), new Vector2(1, 0)), th.Button(th.Go), reward.ShowAd, "WATCH VIDEO");
         reward.videoPanel = panel.SceneObject;
+        return panel.SceneObject;
     }
 }

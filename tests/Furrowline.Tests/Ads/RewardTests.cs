@@ -49,6 +49,32 @@ public sealed class RewardTests
         Assert.Equal(coins != 3500, reward.videoPanel!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(SceneNames.Garage)]
+    [InlineData(SceneNames.LevelSelect)]
+    public void The_scene_s_free_coins_button_opens_a_video_that_pays_1000_once(string scene)
+    {
+        var services = EngineServices.Headless();
+        using var h = new GameHost(GameScenes.Register, services with { SceneCatalog = DesktopSceneCatalog.LoadGameCatalog(services.Log) });
+        h.Engine.ThrowOnComponentErrors = true;
+        h.Load(scene);
+        h.Step();
+        var state = GameState.Of(h.Prefs);
+        state.Coins = 2500;
+        h.Ads!.RewardedVideoAvailable = true;
+        var panel = h.Get<RewardManager>().videoPanel!;
+        Assert.False(panel.ActiveSelf);
+        h.TapWidget("Free Coins");
+        Assert.True(panel.ActiveSelf);
+        h.TapWidget("Watch");
+        Assert.Equal(1, h.Ads.VideoShowCount);
+        h.Ads.EndVideo(watchedToEnd: true);
+        h.Ads.Raise(new AdEvent(AdEventKind.RewardedVideoAdRewarded));   // a second report of the same video
+        h.Step();
+        Assert.Equal((3500, false, false), (state.Coins, state.ShowAd, panel.ActiveSelf));
+        Assert.Equal(0, h.Engine.ErrorCount);
+    }
+
     [Fact]
     public void The_openers_grant_their_coins_and_marks()
     {

@@ -12,7 +12,7 @@ namespace Furrowline.Scenes;
 /// "Garage": the showroom (<see cref="GarageShowroom"/>) with the vehicle on display on its
 /// turntable, the orbit camera round it (drag to turn, wheel to zoom), the garage's panels
 /// (<see cref="GarageScreen"/>), the way on to the levels once a vehicle is chosen, the coin shop
-/// beside the wallet, and BACK (Escape, pad B) to the main menu, closing an open window first.
+/// beside the wallet, coins for a video under it, and BACK (Escape, pad B) to the main menu, closing an open window first.
 /// </summary>
 public static class GarageScene
 {
@@ -54,6 +54,13 @@ public static class GarageScene
         var coinShop = UiBuilder.Button(canvas, "Coin Shop", new UiPlace(UiAnchor.TopRight, new Vector2(-264, -16), new Vector2(72, 56), new Vector2(1, 1)),
             T.Button(T.Attention), () => loader.LoadLevel(SceneNames.Shop), "+");
 
+        // Coins for a video, under the wallet: the opener marks "bir" and opens the video panel.
+        var reward = canvas.SceneObject.AddComponent<Ads.RewardManager>();
+        var free = UiBuilder.Button(canvas, "Free Coins", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -80), new Vector2(240, 52), new Vector2(1, 1)), T.Button(T.Attention), null, "FREE 1000 $");
+        var opener = free.SceneObject.AddComponent<Ads.odullu>();
+        free.Clicked += () => { opener.ac(); reward.OpenPanel(); };
+        var videoPanel = Ads.MonetisationKit.AddVideoPanel(canvas, reward, "FREE 1000 $");
+
         var back = canvas.SceneObject.AddComponent<GarageBack>();
         back.loader = loader;
         back.backScene = SceneNames.Giris;
@@ -61,15 +68,17 @@ public static class GarageScene
         back.windows = new[]
         {
             screen.Offer, w, screen.LevelChoice, screen.Select.customizeMenu, screen.Upgrades.upgradeMenu,
-            canvas.Transform.Find("Statistics panel")?.SceneObject, canvas.Transform.Find("Plate panel")?.SceneObject,
+            canvas.Transform.Find("Statistics panel")?.SceneObject, canvas.Transform.Find("Plate panel")?.SceneObject, videoPanel,
         };
         back.restore = new[] { screen.Select.mainMenu, screen.Select.selectButtons };
         UiBuilder.Button(canvas, "Back", new UiPlace(UiAnchor.TopLeft, new Vector2(16, -16), new Vector2(140, 72), new Vector2(0, 1)), T.Button(T.Neutral), back.Back, "BACK");
 
         // Windows over everything else, the level choice on top of them.
         coinShop.Transform.SetAsLastSibling();
+        free.Transform.SetAsLastSibling();
         screen.Offer.Transform.SetAsLastSibling();
         screen.LevelChoice.Transform.SetAsLastSibling();
+        videoPanel.Transform.SetAsLastSibling();
     }
 
     /// <summary>The panel CHOOSE opens: on to the parking levels or free driving, or back to the garage.</summary>

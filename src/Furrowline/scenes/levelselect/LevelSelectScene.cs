@@ -10,7 +10,8 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// "Level Selects": the 30 parking levels as a scrolling grid of buttons, each with its number,
 /// stars and best time, locked ones behind a padlock, in front of a small car park. Back (top left,
-/// Escape, pad B) returns to the main menu; the version sits bottom left. A chosen level opens
+/// Escape, pad B) returns to the main menu, FREE 1000 $ beside it opens
+/// the coins-for-a-video panel; the version sits bottom left. A chosen level opens
 /// behind the loading screen.
 /// </summary>
 public static class LevelSelectScene
@@ -60,7 +61,14 @@ public static class LevelSelectScene
 
         canvas.SceneObject.AddComponent<LevelSelectScreen>().Progress = progress;
         select.sceneLoader = Menus.LoadingScreen.Build(scene);
-        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: true);
+
+        // Coins for a video beside BACK. The level screens' reward button sits on the opener; its
+        // own grant is not wired here, so only a video watched to its end pays.
+        var reward = canvas.SceneObject.AddComponent<Ads.RewardManager>();
+        var free = UiBuilder.Button(root, "Free Coins", new UiPlace(UiAnchor.TopLeft, new Vector2(172, -16), new Vector2(170, 72), new Vector2(0, 1)), th.Button(th.Attention), reward.OpenPanel, "FREE 1000 $");
+        free.SceneObject.AddComponent<Ads.odullulevel>();
+        Ads.MonetisationKit.AddVideoPanel(canvas, reward, "FREE 1000 $");
     }
 
     static void LevelButton(RectTransform parent, LevelSelect select, int i, UiTheme th)
