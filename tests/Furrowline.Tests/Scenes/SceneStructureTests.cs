@@ -26,7 +26,7 @@ public sealed class SceneStructureTests
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AEF68B9CCF728A38" },
-        { LevelSelectScene.Name, "FA91BC7917A81A9E" },
+        { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "0B245BACBEDC09E6" },
         { GarageScene.Name, "C8980F907F3175D2" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },

@@ -66,7 +66,7 @@ public static class LevelSelectScene
         // Coins for a video beside BACK. The level screens' reward button sits on the opener; its
         // own grant is not wired here, so only a video watched to its end pays.
         var reward = canvas.SceneObject.AddComponent<Ads.RewardManager>();
-        var free = UiBuilder.Button(root, "Free Coins", new UiPlace(UiAnchor.TopLeft, new Vector2(172, -16), new Vector2(170, 72), new Vector2(0, 1)), th.Button(th.Attention), reward.OpenPanel, "FREE 1000 $");
+        var free = UiBuilder.Button(root, "Free Coins", new UiPlace(UiAnchor.TopLeft, new Vector2(172, -16), new Vector2(210, 72), new Vector2(0, 1)), th.Button(th.Attention), reward.OpenPanel, "FREE 1000 $");
         free.SceneObject.AddComponent<Ads.odullulevel>();
         Ads.MonetisationKit.AddVideoPanel(canvas, reward, "FREE 1000 $");
     }
