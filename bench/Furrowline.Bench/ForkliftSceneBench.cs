@@ -32,7 +32,7 @@ public class ForkliftSceneBench
         }
         for (int i = 0; i < 100; i++) Frame();
         var truck = host.Find(ForkliftBuilder.RootName).GetComponent<Vehicles.VehicleController2017>()!;
-        if (Driving && truck.Speed < 1f) throw new InvalidOperationException($"the forklift is not moving ({truck.Speed} km/h)");
+        if (Driving && MathF.Abs(truck.Speed) < 1f) throw new InvalidOperationException($"the forklift is not moving ({truck.Speed} km/h)");
     }
 
     static GameHost Start()
