@@ -48,6 +48,7 @@ public sealed class ForkliftMissions : Component
     public FlashLight? guide;
 
     [NotCopied] bool ended;
+    [NotCopied] (int Mission, int Done, int Of) shownGoal = (-1, 0, 0);
 
     /// <summary>The mission's result panel is up.</summary>
     public bool Ended => ended;
@@ -108,6 +109,12 @@ public sealed class ForkliftMissions : Component
     void UpdateGoal(List<SceneObject>? spots, int done)
     {
         if (goalLine == null) return;
+        // Written only when what it says moves: the line is read every frame but rarely changes.
+        var goal = mission != AisleRoute ? (mission, done, spots?.Count ?? 0)
+            : route == null ? (mission, -1, 0) : route.Finished ? (mission, -2, 0)
+            : (mission, Math.Min(route.currentCheckpoint + 1, route.checkpoints.Count), route.checkpoints.Count);
+        if (goal == shownGoal) return;
+        shownGoal = goal;
         goalLine.Value = mission == AisleRoute
             ? route == null ? "" : route.Finished ? "Route driven"
                 : string.Create(CultureInfo.InvariantCulture, $"Checkpoint {Math.Min(route.currentCheckpoint + 1, route.checkpoints.Count)} / {route.checkpoints.Count}")
