@@ -50,9 +50,9 @@ public sealed class ShowroomTurntable : Component
         localRotation = back * vehicle.Transform.Rotation;
         if (orbit != null && select != null && (uint)select.ID < (uint)VehicleRoster.Count)
         {
-            var spec = VehicleRoster.All[select.ID];
-            orbit.distance = Math.Clamp(spec.Length * 0.85f + 5f, orbit.minDistance, orbit.maxDistance);
-            orbit.yOffset = spec.CabRoof * 0.45f;
+            var template = VehicleRoster.All[select.ID];
+            orbit.distance = Math.Clamp(template.Length * 0.85f + 5f, orbit.minDistance, orbit.maxDistance);
+            orbit.yOffset = template.CabRoof * 0.45f;
         }
     }
 }

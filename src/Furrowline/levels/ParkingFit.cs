@@ -15,24 +15,24 @@ public static class ParkingFit
     /// <summary>The vehicle the levels are drawn for (<see cref="ParkingLevels"/>).</summary>
     public const float DesignLength = 5.5f, DesignWidth = 2.4f;
 
-    /// <summary>The level as it must be for a vehicle of <paramref name="length"/> by <paramref name="width"/> metres; the same spec when it already fits.</summary>
-    public static ParkingLevelSpec For(ParkingLevelSpec spec, float length, float width)
+    /// <summary>The level as it must be for a vehicle of <paramref name="length"/> by <paramref name="width"/> metres; the same layout when it already fits.</summary>
+    public static ParkingLayout For(ParkingLayout layout, float length, float width)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(layout);
         float gz = float.IsFinite(length) ? MathF.Max(0f, length - DesignLength) : 0f;
         float gx = float.IsFinite(width) ? MathF.Max(0f, width - DesignWidth) : 0f;
-        if (gz <= 0f && gx <= 0f) return spec;
-        var map = new Stretch(spec, gx, gz);
-        var obstacles = new List<ObstacleSpec>(spec.Obstacles.Count);
-        foreach (var o in spec.Obstacles) obstacles.Add(map.Obstacle(o));
-        var surfaces = new List<SurfaceSpec>(spec.Surfaces.Count);
-        foreach (var s in spec.Surfaces) surfaces.Add(map.Surface(s));
+        if (gz <= 0f && gx <= 0f) return layout;
+        var map = new Stretch(layout, gx, gz);
+        var obstacles = new List<ObstaclePlacement>(layout.Obstacles.Count);
+        foreach (var o in layout.Obstacles) obstacles.Add(map.Obstacle(o));
+        var surfaces = new List<SurfacePatch>(layout.Surfaces.Count);
+        foreach (var s in layout.Surfaces) surfaces.Add(map.Surface(s));
         // Half the growth along the length: the bay's centre moves with its far end.
-        return spec with
+        return layout with
         {
-            BayPosition = spec.InBay(new Vector3(0, 0, gz * 0.5f)),
-            BaySize = spec.BaySize + new Vector2(gx, gz),
-            StartPosition = map.Point(spec.StartPosition),
+            BayPosition = layout.InBay(new Vector3(0, 0, gz * 0.5f)),
+            BaySize = layout.BaySize + new Vector2(gx, gz),
+            StartPosition = map.Point(layout.StartPosition),
             Obstacles = obstacles,
             Surfaces = surfaces,
         };
@@ -44,13 +44,13 @@ public static class ParkingFit
         readonly Quaternion rotation, inverse;
         readonly float hw, hl, gx, gz;
 
-        public Stretch(ParkingLevelSpec spec, float gx, float gz)
+        public Stretch(ParkingLayout layout, float gx, float gz)
         {
-            origin = spec.BayPosition;
-            rotation = spec.BayRotation;
+            origin = layout.BayPosition;
+            rotation = layout.BayRotation;
             inverse = Quaternion.Inverse(rotation);
-            hw = spec.BaySize.X * 0.5f;
-            hl = spec.BaySize.Y * 0.5f;
+            hw = layout.BaySize.X * 0.5f;
+            hl = layout.BaySize.Y * 0.5f;
             this.gx = gx;
             this.gz = gz;
         }
@@ -72,7 +72,7 @@ public static class ParkingFit
             => v <= -half ? v - grow : v >= half ? v + grow : v * (half + grow) / half;
 
         /// <summary>A slab keeps its two side edges on the stretched level: a deck beside the bay widens with it.</summary>
-        public SurfaceSpec Surface(SurfaceSpec s)
+        public SurfacePatch Surface(SurfacePatch s)
         {
             var along = s.To - s.From;
             var side = Vector3.Normalize(new Vector3(along.Z, 0f, -along.X)) * (s.Width * 0.5f);
@@ -90,7 +90,7 @@ public static class ParkingFit
         }
 
         /// <summary>A point obstacle moves; one that runs along a length keeps its two ends on the stretched level.</summary>
-        public ObstacleSpec Obstacle(ObstacleSpec o)
+        public ObstaclePlacement Obstacle(ObstaclePlacement o)
         {
             if (o.Length <= 0f) return o with { Position = Point(o.Position) };
             var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, o.Yaw * MathF.PI / 180f));

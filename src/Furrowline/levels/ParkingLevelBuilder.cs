@@ -7,7 +7,7 @@ using Furrowline.Scenes;
 namespace Furrowline.Levels;
 
 /// <summary>
-/// Builds one parking level object from its <see cref="ParkingLevelSpec"/>: the root tagged
+/// Builds one parking level object from its <see cref="ParkingLayout"/>: the root tagged
 /// "Manager" holding the <see cref="ParkingManager"/>, the bay with its white marker, painted
 /// lines, four corner and two end trigger volumes, the guarded obstacles, the ramps and decks, the
 /// start pose ("Start") and the hint path ("Helper", hidden). The object is built inactive; the
@@ -46,27 +46,27 @@ public static class ParkingLevelBuilder
     [ThreadStatic] static Palette? palette;
 
     /// <summary>The look of a level without its judge, volumes or guards: a backdrop for the menus.</summary>
-    public static SceneObject BuildScenery(Scene scene, ParkingLevelSpec spec, Transform? parent = null)
+    public static SceneObject BuildScenery(Scene scene, ParkingLayout layout, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(layout);
         var p = palette = MakePalette();
         var b = new Builder(scene, parent);
         var root = b.Pivot("Scenery");
         var lvl = b.In(root);
-        BuildBay(lvl.Group("Bay", spec.BayPosition, spec.BayRotation), spec, null, p);
+        BuildBay(lvl.Group("Bay", layout.BayPosition, layout.BayRotation), layout, null, p);
         var obstacles = lvl.Group("Obstacles");
         int n = 0;
-        foreach (var o in spec.Obstacles) BuildObstacle(obstacles, o, n++, p, guarded: false);
-        foreach (var s in spec.Surfaces) BuildSurface(lvl, s, p);
+        foreach (var o in layout.Obstacles) BuildObstacle(obstacles, o, n++, p, guarded: false);
+        foreach (var s in layout.Surfaces) BuildSurface(lvl, s, p);
         return root;
     }
 
     /// <summary>Builds level <paramref name="index"/> under <paramref name="parent"/>, inactive, wired to <paramref name="panels"/>.</summary>
-    public static ParkingManager Build(Scene scene, ParkingLevelSpec spec, int index, ParkingPanels? panels = null, Transform? parent = null)
+    public static ParkingManager Build(Scene scene, ParkingLayout layout, int index, ParkingPanels? panels = null, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(layout);
         // One palette per scene build: the levels of a scene share their materials.
         if (palette is null || index == 0) palette = MakePalette();
         var p = palette;
@@ -74,35 +74,35 @@ public static class ParkingLevelBuilder
         var root = b.Pivot("Level " + (index + 1).ToString(CultureInfo.InvariantCulture));
         root.Tag = ParkingTags.Manager;
         var m = root.AddComponent<ParkingManager>();
-        Wire(m, spec, panels);
+        Wire(m, layout, panels);
 
         var lvl = b.In(root);
-        var bay = lvl.Group("Bay", spec.BayPosition, spec.BayRotation);
-        m.ParkRenderer = BuildBay(bay, spec, m, p);
+        var bay = lvl.Group("Bay", layout.BayPosition, layout.BayRotation);
+        m.ParkRenderer = BuildBay(bay, layout, m, p);
 
         var obstacles = lvl.Group("Obstacles");
         int n = 0;
-        foreach (var o in spec.Obstacles) BuildObstacle(obstacles, o, n++, p, guarded: true);
-        foreach (var s in spec.Surfaces) BuildSurface(lvl, s, p);
+        foreach (var o in layout.Obstacles) BuildObstacle(obstacles, o, n++, p, guarded: true);
+        foreach (var s in layout.Surfaces) BuildSurface(lvl, s, p);
 
-        var start = lvl.Pivot("Start", spec.StartPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.StartYaw * MathX.Deg2Rad));
+        var start = lvl.Pivot("Start", layout.StartPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitY, layout.StartYaw * MathX.Deg2Rad));
         _ = start;
-        var helper = BuildHint(lvl, spec, p);
+        var helper = BuildHint(lvl, layout, p);
         m.Helper = helper;
         helper.SetActive(false);
         root.SetActive(false);
         return m;
     }
 
-    static void Wire(ParkingManager m, ParkingLevelSpec spec, ParkingPanels? panels)
+    static void Wire(ParkingManager m, ParkingLayout layout, ParkingPanels? panels)
     {
-        var a = spec.Awards;
+        var a = layout.Awards;
         (m.CollisionScore0, m.CollisionScore1, m.CollisionScore2, m.CollisionScore3) = (a[0], a[1], a[2], a[3]);
-        m.timeLimit = spec.HasTimeLimit;
-        if (spec.HasTimeLimit)
+        m.timeLimit = layout.HasTimeLimit;
+        if (layout.HasTimeLimit)
         {
-            m.minutes = MathF.Floor(spec.TimeLimit / 60f);
-            m.seconds = spec.TimeLimit - m.minutes * 60f;
+            m.minutes = MathF.Floor(layout.TimeLimit / 60f);
+            m.seconds = layout.TimeLimit - m.minutes * 60f;
         }
         if (panels is null) return;
         m.FinishMenu = panels.FinishMenu;
@@ -125,9 +125,9 @@ public static class ParkingLevelBuilder
     }
 
     /// <summary>The marker, its lines and the six volumes, in the bay's own frame (entrance at -Z).</summary>
-    static MeshRenderer BuildBay(Builder bay, ParkingLevelSpec spec, ParkingManager? m, Palette p)
+    static MeshRenderer BuildBay(Builder bay, ParkingLayout layout, ParkingManager? m, Palette p)
     {
-        float w = spec.BaySize.X, l = spec.BaySize.Y, hw = w * 0.5f, hl = l * 0.5f;
+        float w = layout.BaySize.X, l = layout.BaySize.Y, hw = w * 0.5f, hl = l * 0.5f;
         var marker = bay.Block("Marker", p.Paint, new Vector3(0, 0.012f, 0), new Vector3(w, 0.02f, l));
         var r = marker.GetComponent<MeshRenderer>()!;
         const float lw = 0.14f;
@@ -158,8 +158,8 @@ public static class ParkingLevelBuilder
         var far = Volume(bay, "End Far", new Vector3(0, 0, ez), new Vector3(w, VolumeHeight, el)).AddComponent<TriggerFrontBack>();
         var near = Volume(bay, "End Near", new Vector3(0, 0, -ez), new Vector3(w, VolumeHeight, el)).AddComponent<TriggerFrontBack>();
         far.manager = near.manager = m;
-        far.triggerType = spec.Reverse ? TriggerType.Back : TriggerType.Front;
-        near.triggerType = spec.Reverse ? TriggerType.Front : TriggerType.Back;
+        far.triggerType = layout.Reverse ? TriggerType.Back : TriggerType.Front;
+        near.triggerType = layout.Reverse ? TriggerType.Front : TriggerType.Back;
         return r;
     }
 
@@ -172,7 +172,7 @@ public static class ParkingLevelBuilder
         return o;
     }
 
-    static void BuildObstacle(Builder parent, ObstacleSpec o, int n, Palette p, bool guarded)
+    static void BuildObstacle(Builder parent, ObstaclePlacement o, int n, Palette p, bool guarded)
     {
         var size = o.Size;
         var name = o.Kind + " " + n.ToString(CultureInfo.InvariantCulture);
@@ -238,31 +238,31 @@ public static class ParkingLevelBuilder
         siren.MaxDistance = 40f;
     }
 
-    static void BuildSurface(Builder lvl, SurfaceSpec s, Palette p)
+    static void BuildSurface(Builder lvl, SurfacePatch s, Palette p)
     {
         var along = s.To - s.From;
         var rot = Quat.LookRotation(along, Vector3.UnitY);
-        var centre = (s.From + s.To) * 0.5f + Vector3.Transform(new Vector3(0, -SurfaceSpec.Thickness * 0.5f, 0), rot);
-        var size = new Vector3(s.Width, SurfaceSpec.Thickness, along.Length());
+        var centre = (s.From + s.To) * 0.5f + Vector3.Transform(new Vector3(0, -SurfacePatch.Thickness * 0.5f, 0), rot);
+        var size = new Vector3(s.Width, SurfacePatch.Thickness, along.Length());
         var slab = lvl.Pivot(s.From.Y == s.To.Y ? "Deck" : "Ramp", centre, rot);
         PropsPhysics.BoxCollider(slab, Vector3.Zero, size, 0.9f);
         lvl.In(slab).Block("Slab", p.Deck, Vector3.Zero, size);
         // Pillars hold a deck up; a ramp rests on the ground.
         if (s.From.Y == s.To.Y && s.From.Y > 0.5f)
         {
-            float h = s.From.Y - SurfaceSpec.Thickness;
+            float h = s.From.Y - SurfacePatch.Thickness;
             foreach (var fx in new[] { -0.45f, 0.45f })
                 foreach (var fz in new[] { -0.45f, 0f, 0.45f })
-                    lvl.In(slab).Block("Pillar", p.Concrete, new Vector3(fx * s.Width, -h * 0.5f - SurfaceSpec.Thickness * 0.5f, fz * size.Z), new Vector3(0.5f, h, 0.5f));
+                    lvl.In(slab).Block("Pillar", p.Concrete, new Vector3(fx * s.Width, -h * 0.5f - SurfacePatch.Thickness * 0.5f, fz * size.Z), new Vector3(0.5f, h, 0.5f));
         }
     }
 
     /// <summary>A dotted green path from the start to the bay's mouth, shown by the hint button.</summary>
-    static SceneObject BuildHint(Builder lvl, ParkingLevelSpec spec, Palette p)
+    static SceneObject BuildHint(Builder lvl, ParkingLayout layout, Palette p)
     {
         var hint = lvl.Group("Helper");
-        var from = spec.StartPosition;
-        var mouth = spec.InBay(new Vector3(0, 0, -spec.BaySize.Y * 0.5f - 2.5f));
+        var from = layout.StartPosition;
+        var mouth = layout.InBay(new Vector3(0, 0, -layout.BaySize.Y * 0.5f - 2.5f));
         var d = mouth - from;
         int dots = Math.Clamp((int)(d.Length() / 2f), 2, 30);
         for (int i = 1; i <= dots; i++)

@@ -17,7 +17,7 @@ public static class ParkingLevels
     /// <summary>The deck height of the levels with a ramp.</summary>
     public const float Deck = 1.8f;
 
-    public static IReadOnlyList<ParkingLevelSpec> All { get; } = new[]
+    public static IReadOnlyList<ParkingLayout> All { get; } = new[]
     {
         // ---- wide bays in the open ----
         L("First bay", Bay(0, 22, 0, 4.2f, 7.5f), Start(0, 0, 0), 100, 0, false,
@@ -104,33 +104,33 @@ public static class ParkingLevels
             Cone(-3, -4.5f), Cone(3, -4.5f), Car(-4.6f, -3, 0)),
     };
 
-    static ParkingLevelSpec L(string title, (Vector3 Pos, float Yaw, Vector2 Size) bay, (Vector3 Pos, float Yaw) start,
+    static ParkingLayout L(string title, (Vector3 Pos, float Yaw, Vector2 Size) bay, (Vector3 Pos, float Yaw) start,
         int coins, float timeLimit, bool reverse, params object[] parts)
     {
-        var obstacles = new List<ObstacleSpec>();
-        var surfaces = new List<SurfaceSpec>();
+        var obstacles = new List<ObstaclePlacement>();
+        var surfaces = new List<SurfacePatch>();
         foreach (var p in parts)
             switch (p)
             {
-                case ObstacleSpec o: obstacles.Add(o); break;
-                case SurfaceSpec s: surfaces.Add(s); break;
+                case ObstaclePlacement o: obstacles.Add(o); break;
+                case SurfacePatch s: surfaces.Add(s); break;
                 case IEnumerable<object> many:
                     foreach (var m in many)
-                        if (m is ObstacleSpec mo) obstacles.Add(mo);
-                        else if (m is SurfaceSpec ms) surfaces.Add(ms);
+                        if (m is ObstaclePlacement mo) obstacles.Add(mo);
+                        else if (m is SurfacePatch ms) surfaces.Add(ms);
                     break;
             }
-        return new ParkingLevelSpec(title, bay.Pos, bay.Yaw, bay.Size, start.Pos, start.Yaw, coins, timeLimit, reverse, obstacles, surfaces);
+        return new ParkingLayout(title, bay.Pos, bay.Yaw, bay.Size, start.Pos, start.Yaw, coins, timeLimit, reverse, obstacles, surfaces);
     }
 
     static (Vector3, float, Vector2) Bay(float x, float z, float yaw, float width, float length, float y = 0f) => (new Vector3(x, y, z), yaw, new Vector2(width, length));
     static (Vector3, float) Start(float x, float z, float yaw) => (new Vector3(x, 0, z), yaw);
 
-    static ObstacleSpec Cone(float x, float z) => new(ObstacleKind.Cone, new Vector3(x, 0, z), 0);
-    static ObstacleSpec Car(float x, float z, float yaw, float y = 0f) => new(ObstacleKind.ParkedVehicle, new Vector3(x, y, z), yaw);
-    static ObstacleSpec Wall(float x, float z, float yaw, float length) => new(ObstacleKind.Wall, new Vector3(x, 0, z), yaw, length);
-    static ObstacleSpec Barrier(float x, float z, float yaw, float length, float y = 0f) => new(ObstacleKind.Barrier, new Vector3(x, y, z), yaw, length);
-    static ObstacleSpec Kerb(float x, float z, float yaw, float length) => new(ObstacleKind.Kerb, new Vector3(x, 0, z), yaw, length);
+    static ObstaclePlacement Cone(float x, float z) => new(ObstacleKind.Cone, new Vector3(x, 0, z), 0);
+    static ObstaclePlacement Car(float x, float z, float yaw, float y = 0f) => new(ObstacleKind.ParkedVehicle, new Vector3(x, y, z), yaw);
+    static ObstaclePlacement Wall(float x, float z, float yaw, float length) => new(ObstacleKind.Wall, new Vector3(x, 0, z), yaw, length);
+    static ObstaclePlacement Barrier(float x, float z, float yaw, float length, float y = 0f) => new(ObstacleKind.Barrier, new Vector3(x, y, z), yaw, length);
+    static ObstaclePlacement Kerb(float x, float z, float yaw, float length) => new(ObstacleKind.Kerb, new Vector3(x, 0, z), yaw, length);
 
     /// <summary>A corridor 12 m wide with two cross walls whose 4.5 m gaps sit on alternate sides, ending in a wall.</summary>
     static object[] SBend(bool gapRight)
@@ -156,8 +156,8 @@ public static class ParkingLevels
         float mid = (18f + deckEnd) * 0.5f, len = deckEnd - 18f;
         return new object[]
         {
-            new SurfaceSpec(new Vector3(0, 0, 6), new Vector3(0, Deck, 18), 4.6f),
-            new SurfaceSpec(new Vector3(0, Deck, 18), new Vector3(0, Deck, deckEnd), 14f),
+            new SurfacePatch(new Vector3(0, 0, 6), new Vector3(0, Deck, 18), 4.6f),
+            new SurfacePatch(new Vector3(0, Deck, 18), new Vector3(0, Deck, deckEnd), 14f),
             Barrier(-7.2f, mid, 0, len, Deck), Barrier(7.2f, mid, 0, len, Deck), Barrier(0, deckEnd + 0.2f, 90, 14.8f, Deck),
         };
     }

@@ -7,10 +7,10 @@ using static Furrowline.Scenes.SceneKit;
 namespace Furrowline.Vehicles;
 
 /// <summary>
-/// Builds a road vehicle from its <see cref="VehicleSpec"/>: the body on its centre of mass, the
+/// Builds a road vehicle from its <see cref="VehicleTemplate"/>: the body on its centre of mass, the
 /// physics wheels and the visual wheels, the cab with windows, mirrors, plates, lamps and a steering
 /// wheel, the body of its kind, the garage's mount points with the parts on them, and the controller, sound and upgrade
-/// components wired to them. Modelled in the vehicle's ground frame (<see cref="VehicleSpec"/>).
+/// components wired to them. Modelled in the vehicle's ground frame (<see cref="VehicleTemplate"/>).
 /// </summary>
 internal static class VehicleBuilder
 {
@@ -18,7 +18,7 @@ internal static class VehicleBuilder
         Material Rim, Material Head, Material Plate, Material BrakeOff, Material BrakeOn, Material ReverseOff, Material ReverseOn,
         Material Amber, Material Load, Material Interior);
 
-    static Palette Paints(VehicleSpec s) => new(
+    static Palette Paints(VehicleTemplate s) => new(
         Mat("Paint", s.Paint, 0.55f), Mat("Trim", s.Trim, 0.35f), Mat("Glass", new Color(0.12f, 0.17f, 0.22f), 0.9f),
         Mat("Chrome", new Color(0.78f, 0.8f, 0.83f), 0.9f), Mat("Chassis", new Color(0.13f, 0.13f, 0.14f), 0.15f),
         Mat("Rubber", new Color(0.07f, 0.07f, 0.075f), 0.05f), Mat("Rim", new Color(0.7f, 0.72f, 0.74f), 0.7f),
@@ -31,7 +31,7 @@ internal static class VehicleBuilder
         new Material("Beacon", new Color(1f, 0.6f, 0.05f)) { Emission = new Color(0.6f, 0.3f, 0f), Glossiness = 0.8f },
         Mat("Load", new Color(0.55f, 0.56f, 0.57f), 0.25f), Mat("Interior", new Color(0.22f, 0.2f, 0.19f), 0.1f));
 
-    public static VehicleController2017 Build(Scene scene, VehicleSpec s, int number, Vector3 groundPoint, float yawDegrees)
+    public static VehicleController2017 Build(Scene scene, VehicleTemplate s, int number, Vector3 groundPoint, float yawDegrees)
     {
         var yaw = Quat.Euler(0f, yawDegrees, 0f);
         var root = scene.CreateObject("Vehicle " + s.Name);
@@ -107,7 +107,7 @@ internal static class VehicleBuilder
 
     // ---- wheels ----
 
-    static (WheelCollider[], Transform[]) Wheels(Builder<Palette> m, VehicleSpec s, Palette p)
+    static (WheelCollider[], Transform[]) Wheels(Builder<Palette> m, VehicleTemplate s, Palette p)
     {
         float half = s.Track / 2f, zf = s.WheelBase / 2f, zr = -s.WheelBase / 2f;
         var places = new List<(string name, float x, float z, bool front)>
@@ -172,7 +172,7 @@ internal static class VehicleBuilder
 
     // ---- chassis, bumpers, arches ----
 
-    static void Chassis(Builder<Palette> m, VehicleSpec s, Palette p)
+    static void Chassis(Builder<Palette> m, VehicleTemplate s, Palette p)
     {
         float r = s.WheelRadius;
         float railY = r + 0.12f;
@@ -194,7 +194,7 @@ internal static class VehicleBuilder
         Plate(m, p, "Rear Plate", new Vector3(0, by + (s.Body == VehicleBody.Bus ? 0.45f : 0.28f), s.RearZ - 0.005f), -1f);
     }
 
-    static IEnumerable<float> AxleZs(VehicleSpec s)
+    static IEnumerable<float> AxleZs(VehicleTemplate s)
     {
         yield return s.WheelBase / 2f;
         if (s.TandemSpacing > 0f) { yield return -s.WheelBase / 2f + s.TandemSpacing / 2f; yield return -s.WheelBase / 2f - s.TandemSpacing / 2f; }
@@ -211,7 +211,7 @@ internal static class VehicleBuilder
     // ---- cab ----
 
     /// <summary>The cab (or the bus's whole body): shell, glass, mirrors, head lamps, the steering wheel (returned).</summary>
-    static Transform Cab(Builder<Palette> m, VehicleSpec s, Palette p)
+    static Transform Cab(Builder<Palette> m, VehicleTemplate s, Palette p)
     {
         bool bus = s.Body == VehicleBody.Bus;
         float w = bus ? s.Width : s.Width * 0.96f;
@@ -346,7 +346,7 @@ internal static class VehicleBuilder
 
     // ---- the body of each kind ----
 
-    static void BodyOfKind(Builder<Palette> m, VehicleSpec s, Palette p)
+    static void BodyOfKind(Builder<Palette> m, VehicleTemplate s, Palette p)
     {
         float back = s.CabFrontZ - s.CabLength;
         switch (s.Body)
@@ -461,7 +461,7 @@ internal static class VehicleBuilder
 
     // ---- lamps and mount points ----
 
-    static (Light[] brakes, Light[] reverses) RearLamps(Builder<Palette> m, VehicleSpec s, Palette p)
+    static (Light[] brakes, Light[] reverses) RearLamps(Builder<Palette> m, VehicleTemplate s, Palette p)
     {
         float y = s.Body switch
         {
@@ -496,7 +496,7 @@ internal static class VehicleBuilder
         return l;
     }
 
-    static void Mounts(Builder<Palette> m, VehicleSpec s)
+    static void Mounts(Builder<Palette> m, VehicleTemplate s)
     {
         bool bus = s.Body == VehicleBody.Bus;
         float noseZ = s.HoodLength > 0f ? s.CabFrontZ + s.HoodLength : s.CabFrontZ;

@@ -29,7 +29,7 @@ internal static class VehicleParts
     }
 
     /// <summary>Fits every part to <paramref name="root"/>'s mount points and adds the family components for vehicle <paramref name="number"/>.</summary>
-    public static void Fit(Scene scene, SceneObject root, VehicleSpec s, int number, Material paint)
+    public static void Fit(Scene scene, SceneObject root, VehicleTemplate s, int number, Material paint)
     {
         var k = Materials();
         var b = new Builder(scene);
@@ -194,7 +194,7 @@ internal static class VehicleParts
 
     // ---- guards: on the front bumper, +Z forward ----
 
-    static void Guard(Builder g, int id, Kit k, VehicleSpec s)
+    static void Guard(Builder g, int id, Kit k, VehicleTemplate s)
     {
         var m = k.Guards[Math.Min(id, k.Guards.Length - 1)];
         float w = s.Width;
@@ -258,7 +258,7 @@ internal static class VehicleParts
 
     // ---- roof accessories: at the front of the roof (behind it sit fairings and beacons of their own) ----
 
-    static void Roof(Builder mount, int id, Kit k, VehicleSpec s)
+    static void Roof(Builder mount, int id, Kit k, VehicleTemplate s)
     {
         var m = k.Roofs[Math.Min(id, k.Roofs.Length - 1)];
         float depth = s.Body switch { VehicleBody.Pickup => 1.1f, VehicleBody.Bus => 1.6f, _ => 0.55f };
@@ -306,7 +306,7 @@ internal static class VehicleParts
 
     // ---- exhausts ----
 
-    static void Exhaust(Builder mount, int id, Kit k, VehicleSpec s)
+    static void Exhaust(Builder mount, int id, Kit k, VehicleTemplate s)
     {
         var m = k.Exhausts[Math.Min(id, k.Exhausts.Length - 1)];
         var at = mount.Frame.Parent!.LocalPosition;

@@ -29,7 +29,7 @@ public static class VehicleRoster
     public const string RoofMount = "Roof Mount";
     public const string ExhaustMount = "Exhaust Mount";
 
-    public static IReadOnlyList<VehicleSpec> All { get; } = new VehicleSpec[]
+    public static IReadOnlyList<VehicleTemplate> All { get; } = new VehicleTemplate[]
     {
         new()
         {

@@ -35,10 +35,10 @@ public sealed class LevellerDriveTests
     /// last one where it stops) forwards or backwards: steering at a point 4 m ahead on the path,
     /// speed falling with the distance left, the hand brake at the end.
     /// </summary>
-    static void Drive(GameHost host, VehicleSpec spec, Vector3[] path, bool backwards, float maxSeconds = 60f)
+    static void Drive(GameHost host, VehicleTemplate layout, Vector3[] path, bool backwards, float maxSeconds = 60f)
     {
         var car = host.Scene.FindWithTag(ParkingTags.Player)!.GetComponent<VehicleController2017>()!;
-        float middle = spec.FrontZ - spec.Length * 0.5f - spec.CentreOfMass.Y;
+        float middle = layout.FrontZ - layout.Length * 0.5f - layout.CentreOfMass.Y;
         int next = 0;
         for (float t = 0; t < maxSeconds; t += host.FrameTime)
         {
@@ -83,14 +83,14 @@ public sealed class LevellerDriveTests
     public void A_scripted_drive_parks_the_vehicle_and_the_judge_awards_the_win(int level, int vehicle)
     {
         using var host = Host(level, vehicle, open: level + 1);
-        var spec = VehicleRoster.All[vehicle];
-        var lvl = LevellerScene.LevelFor(level, spec);
+        var layout = VehicleRoster.All[vehicle];
+        var lvl = LevellerScene.LevelFor(level, layout);
         float hl = lvl.BaySize.Y * 0.5f;
         // In through the bay's mouth, along its axis, to its middle; backing in turns the bay's frame round.
         var path = new[] { lvl.InBay(new Vector3(0, 0, -hl - 6f)), lvl.InBay(new Vector3(0, 0, -hl)), lvl.InBay(Vector3.Zero) };
         if (lvl.Reverse) path = new[] { lvl.InBay(new Vector3(0, 0, -hl)), lvl.InBay(Vector3.Zero) };
         var m = Manager(host);
-        Drive(host, spec, path, backwards: lvl.Reverse);
+        Drive(host, layout, path, backwards: lvl.Reverse);
         Assert.True(host.RunUntil(() => m.FinisheD, 8f), $"{lvl.Title}: no win (corners {m.t0} {m.t1} {m.t2} {m.t3}, front {m.tFront}, back {m.tBack})");
         Assert.Equal(0, m.CollisionCount);
         Assert.True(host.Find("Finish Menu").ActiveSelf);
@@ -125,10 +125,10 @@ public sealed class LevellerDriveTests
         Press(host, "Level 1");
         Assert.True(host.RunUntil(() => host.Scene.Name == SceneNames.Parking && host.Scene.FindWithTag(ParkingTags.Manager) != null, 10f));
         host.Step(2);
-        var spec = VehicleRoster.All[0];
-        var lvl = LevellerScene.LevelFor(0, spec);
+        var layout = VehicleRoster.All[0];
+        var lvl = LevellerScene.LevelFor(0, layout);
         var m = Manager(host);
-        Drive(host, spec, new[] { lvl.InBay(new Vector3(0, 0, -lvl.BaySize.Y * 0.5f)), lvl.BayPosition }, backwards: false);
+        Drive(host, layout, new[] { lvl.InBay(new Vector3(0, 0, -lvl.BaySize.Y * 0.5f)), lvl.BayPosition }, backwards: false);
         Assert.True(host.RunUntil(() => m.FinisheD, 8f));
         host.KeyUp(KeyCode.Space);
         Assert.True(host.Find("Stars 3").ActiveSelf);

@@ -27,13 +27,13 @@ public sealed class LevellerSceneTests
         var managers = host.Scene.FindObjectsWithTag(ParkingTags.Manager);
         Assert.Equal(loader.Levels[level], Assert.Single(managers));
         var player = host.Scene.FindWithTag(ParkingTags.Player)!;
-        var spec = ParkingLevels.All[level];
+        var layout = ParkingLevels.All[level];
         // The vehicle's origin is its centre of mass, above the start spot on the ground.
-        var offset = player.Transform.Position - spec.StartPosition;
+        var offset = player.Transform.Position - layout.StartPosition;
         Assert.True(new System.Numerics.Vector2(offset.X, offset.Z).Length() < 0.2f, $"vehicle {offset} from its start");
         Assert.NotNull(host.Scene.FindWithTag(ParkingTags.Front));
         Assert.NotNull(host.Scene.FindWithTag(ParkingTags.Back));
-        Assert.Equal(spec.HasTimeLimit, host.Find("Time Down").ActiveSelf);
+        Assert.Equal(layout.HasTimeLimit, host.Find("Time Down").ActiveSelf);
         Assert.False(host.Find("Finish Menu").ActiveSelf);
         Assert.Equal(0, host.Engine.ErrorCount);
     }

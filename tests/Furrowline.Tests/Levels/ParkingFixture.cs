@@ -17,17 +17,17 @@ internal sealed class ParkingFixture : IDisposable
 
     public GameHost Host { get; }
     public ParkingManager Manager { get; private set; } = null!;
-    public ParkingLevelSpec Spec { get; }
+    public ParkingLayout Layout { get; }
     public SceneObject Player { get; private set; } = null!;
     public Rigidbody Body { get; private set; } = null!;
     public ParkingPanels Panels { get; private set; } = null!;
     public List<CollisionItem> Obstacles { get; } = new();
 
-    public ParkingFixture(ParkingLevelSpec? spec = null, int level = 0, int open = 1, Action<GameHost>? setup = null)
+    public ParkingFixture(ParkingLayout? layout = null, int level = 0, int open = 1, Action<GameHost>? setup = null)
     {
         Host = new GameHost();
         Host.Engine.ThrowOnComponentErrors = true;
-        Spec = spec ?? Simple();
+        Layout = layout ?? Simple();
         var state = GameState.Of(Host.Prefs);
         state.TruckLevelID = level;
         state.TruckLevelNum = open;
@@ -37,22 +37,22 @@ internal sealed class ParkingFixture : IDisposable
             var g = s.CreateObject("Ground");
             PropsPhysics.Ground(g);
             Panels = MakePanels(s);
-            Manager = ParkingLevelBuilder.Build(s, Spec, level, Panels);
+            Manager = ParkingLevelBuilder.Build(s, Layout, level, Panels);
             Manager.SceneObject.SetActive(true);
             Obstacles.AddRange(Manager.GetComponentsInChildren<CollisionItem>(true));
-            Player = MakePlayer(s, Spec.StartPosition, Spec.StartYaw);
+            Player = MakePlayer(s, Layout.StartPosition, Layout.StartYaw);
             Body = Player.GetComponent<Rigidbody>()!;
         });
     }
 
     /// <summary>A wide open bay at (0, 20) with one cone and one barrier well clear of it.</summary>
-    public static ParkingLevelSpec Simple(float timeLimit = 0f, bool reverse = false) => new(
+    public static ParkingLayout Simple(float timeLimit = 0f, bool reverse = false) => new(
         "Test", new Vector3(0, 0, 20), 0, new Vector2(3.6f, 7f), Vector3.Zero, 0, 90, timeLimit, reverse,
         new[]
         {
-            new ObstacleSpec(ObstacleKind.Cone, new Vector3(8, 0, 0), 0),
-            new ObstacleSpec(ObstacleKind.Barrier, new Vector3(-8, 0, 0), 0, 4),
-        }, Array.Empty<SurfaceSpec>());
+            new ObstaclePlacement(ObstacleKind.Cone, new Vector3(8, 0, 0), 0),
+            new ObstaclePlacement(ObstacleKind.Barrier, new Vector3(-8, 0, 0), 0, 4),
+        }, Array.Empty<SurfacePatch>());
 
     static ParkingPanels MakePanels(Scene s)
     {
@@ -90,7 +90,7 @@ internal sealed class ParkingFixture : IDisposable
     }
 
     /// <summary>Puts the vehicle at rest in the bay, nose the way the level wants it.</summary>
-    public void Park(float along = 0f) => Place(Spec.InBay(new Vector3(0, 0, along)), Spec.ParkedYaw);
+    public void Park(float along = 0f) => Place(Layout.InBay(new Vector3(0, 0, along)), Layout.ParkedYaw);
 
     public void Place(Vector3 at, float yaw)
     {
@@ -99,7 +99,7 @@ internal sealed class ParkingFixture : IDisposable
         Player.Transform.SetPositionAndRotation(at + new Vector3(0, 0.02f, 0), Quat.Euler(0, yaw, 0));
     }
 
-    public void Leave() => Place(Spec.StartPosition, Spec.StartYaw);
+    public void Leave() => Place(Layout.StartPosition, Layout.StartYaw);
 
     public GameState State => GameState.Of(Host.Prefs);
 

@@ -25,30 +25,30 @@ public sealed class ParkingLevelsTests
     [MemberData(nameof(Levels))]
     public void The_level_is_well_formed(int i)
     {
-        var spec = ParkingLevels.All[i];
-        var half = spec.BaySize * 0.5f;
+        var layout = ParkingLevels.All[i];
+        var half = layout.BaySize * 0.5f;
         foreach (var c in new[] { new Vector3(-half.X, 0, -half.Y), new Vector3(half.X, 0, half.Y), new Vector3(-half.X, 0, half.Y), new Vector3(half.X, 0, -half.Y) })
         {
-            var p = spec.InBay(c);
-            Assert.True(MathF.Abs(p.X) < ParkingLevels.GroundHalf - 2 && MathF.Abs(p.Z) < ParkingLevels.GroundHalf - 2, $"{spec.Title}: bay corner {p} off the ground");
+            var p = layout.InBay(c);
+            Assert.True(MathF.Abs(p.X) < ParkingLevels.GroundHalf - 2 && MathF.Abs(p.Z) < ParkingLevels.GroundHalf - 2, $"{layout.Title}: bay corner {p} off the ground");
         }
-        Assert.True(spec.BaySize.X >= 2.7f && spec.BaySize.Y >= 6.5f, $"{spec.Title}: the bay must hold the vehicle");
-        Assert.Equal(i >= ParkingLevels.Count / 2, spec.HasTimeLimit);
-        Assert.True(spec.Coins > 0);
+        Assert.True(layout.BaySize.X >= 2.7f && layout.BaySize.Y >= 6.5f, $"{layout.Title}: the bay must hold the vehicle");
+        Assert.Equal(i >= ParkingLevels.Count / 2, layout.HasTimeLimit);
+        Assert.True(layout.Coins > 0);
 
         using var host = new GameHost();
         ParkingManager m = null!;
-        host.LoadFixture(s => m = ParkingLevelBuilder.Build(s, spec, i));
-        var bay = Footprint(spec.BayPosition, spec.BayYaw, spec.BaySize);
-        var start = Footprint(spec.StartPosition, spec.StartYaw, new Vector2(2.4f, 5.5f));
-        Assert.False(start.Overlaps(bay), $"{spec.Title}: the start is inside the bay");
+        host.LoadFixture(s => m = ParkingLevelBuilder.Build(s, layout, i));
+        var bay = Footprint(layout.BayPosition, layout.BayYaw, layout.BaySize);
+        var start = Footprint(layout.StartPosition, layout.StartYaw, new Vector2(2.4f, 5.5f));
+        Assert.False(start.Overlaps(bay), $"{layout.Title}: the start is inside the bay");
         var guards = m.GetComponentsInChildren<CollisionItem>(true);
-        Assert.Equal(spec.Obstacles.Count, guards.Count);
+        Assert.Equal(layout.Obstacles.Count, guards.Count);
         foreach (var g in guards)
         {
             var box = Obb.Of(g.GetComponent<BoxCollider>()!);
-            Assert.False(box.Overlaps(bay), $"{spec.Title}: {g.Name} stands in the bay");
-            Assert.False(box.Overlaps(start), $"{spec.Title}: {g.Name} overlaps the start");
+            Assert.False(box.Overlaps(bay), $"{layout.Title}: {g.Name} stands in the bay");
+            Assert.False(box.Overlaps(start), $"{layout.Title}: {g.Name} overlaps the start");
         }
         Assert.Equal(4, m.GetComponentsInChildren<ParkingTrigger>(true).Select(t => t.tNum).Distinct().Count());
         Assert.Equal(2, m.GetComponentsInChildren<TriggerFrontBack>(true).Select(t => t.triggerType).Distinct().Count());
@@ -79,7 +79,7 @@ public sealed class ParkingLevelsTests
         f.Host.Run(0.3f);
         f.Park();
         f.Host.Run(4.8f);
-        Assert.True(f.Manager.FinisheD, $"{f.Spec.Title}: not won (flags {f.Manager.t0} {f.Manager.t1} {f.Manager.t2} {f.Manager.t3} {f.Manager.tFront} {f.Manager.tBack})");
+        Assert.True(f.Manager.FinisheD, $"{f.Layout.Title}: not won (flags {f.Manager.t0} {f.Manager.t1} {f.Manager.t2} {f.Manager.t3} {f.Manager.tFront} {f.Manager.tBack})");
         Assert.Equal(0, f.Manager.CollisionCount);
         Assert.Equal(3, f.State.Star(i));
         Assert.Equal(i + 2, f.State.TruckLevelNum);

@@ -52,7 +52,7 @@ public sealed class ParkingManagerTests
     public void Standing_the_wrong_way_round_is_not_parked()
     {
         using var forward = new ParkingFixture();
-        forward.Place(forward.Spec.BayPosition, forward.Spec.BayYaw + 180f);
+        forward.Place(forward.Layout.BayPosition, forward.Layout.BayYaw + 180f);
         forward.Host.Run(5f);
         Assert.False(forward.Manager.tFront || forward.Manager.tBack);
         Assert.False(forward.Manager.FinisheD);
@@ -126,7 +126,7 @@ public sealed class ParkingManagerTests
             f.Host.Run(0.1f);
             f.Body.Velocity = new Vector3(5f, 0, 0);
             f.Host.Run(0.6f);
-            f.Place(f.Spec.StartPosition, 0);
+            f.Place(f.Layout.StartPosition, 0);
             f.Host.Run(0.1f);
         }
         Bump(cone);

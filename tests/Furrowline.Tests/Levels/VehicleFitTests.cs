@@ -25,7 +25,7 @@ public sealed class VehicleFitTests
             Vector3.Transform(Vector3.UnitZ, Quat.Euler(0, yaw, 0)), new Vector3(size.X, height, size.Y) * 0.5f);
 
     /// <summary>The ground point to spawn a vehicle at so that its length is centred on <paramref name="centre"/>.</summary>
-    internal static Vector3 SpawnPointFor(VehicleSpec v, Vector3 centre, float yaw)
+    internal static Vector3 SpawnPointFor(VehicleTemplate v, Vector3 centre, float yaw)
         => centre - Vector3.Transform(new Vector3(0, 0, v.FrontZ - v.Length * 0.5f), Quat.Euler(0, yaw, 0));
 
     [Theory]
@@ -33,11 +33,11 @@ public sealed class VehicleFitTests
     public void The_vehicle_at_rest_in_its_fitted_bay_wins_without_a_knock(int v, int i)
     {
         var vehicle = VehicleRoster.All[v];
-        var spec = LevellerScene.LevelFor(i, vehicle);
+        var layout = LevellerScene.LevelFor(i, vehicle);
         // The start, with the whole vehicle on it, is clear of the bay.
-        var start = Footprint(spec.StartPosition + Vector3.Transform(new Vector3(0, 0, vehicle.FrontZ - vehicle.Length * 0.5f), Quat.Euler(0, spec.StartYaw, 0)),
-            spec.StartYaw, new Vector2(vehicle.Width, vehicle.Length));
-        Assert.False(start.Overlaps(Footprint(spec.BayPosition, spec.BayYaw, spec.BaySize)), $"{spec.Title}: {vehicle.Name} starts in the bay");
+        var start = Footprint(layout.StartPosition + Vector3.Transform(new Vector3(0, 0, vehicle.FrontZ - vehicle.Length * 0.5f), Quat.Euler(0, layout.StartYaw, 0)),
+            layout.StartYaw, new Vector2(vehicle.Width, vehicle.Length));
+        Assert.False(start.Overlaps(Footprint(layout.BayPosition, layout.BayYaw, layout.BaySize)), $"{layout.Title}: {vehicle.Name} starts in the bay");
 
         using var host = new GameHost();
         host.Engine.ThrowOnComponentErrors = true;
@@ -49,13 +49,13 @@ public sealed class VehicleFitTests
         host.LoadFixture(s =>
         {
             PropsPhysics.Ground(s.CreateObject("Ground"));
-            m = ParkingLevelBuilder.Build(s, spec, i);
+            m = ParkingLevelBuilder.Build(s, layout, i);
             m.SceneObject.SetActive(true);
-            var car = VehicleRoster.Spawn(s, v, SpawnPointFor(vehicle, spec.BayPosition, spec.ParkedYaw) + new Vector3(0, 0.03f, 0), spec.ParkedYaw);
+            var car = VehicleRoster.Spawn(s, v, SpawnPointFor(vehicle, layout.BayPosition, layout.ParkedYaw) + new Vector3(0, 0.03f, 0), layout.ParkedYaw);
             LevellerScene.EnsureParkingTags(s, car.SceneObject, vehicle);
         });
         host.Run(5.5f);
-        Assert.True(m.FinisheD, $"{spec.Title}, {vehicle.Name}: not won (corners {m.t0} {m.t1} {m.t2} {m.t3}, front {m.tFront}, back {m.tBack})");
+        Assert.True(m.FinisheD, $"{layout.Title}, {vehicle.Name}: not won (corners {m.t0} {m.t1} {m.t2} {m.t3}, front {m.tFront}, back {m.tBack})");
         Assert.Equal(0, m.CollisionCount);
         Assert.Equal(3, state.Star(i));
     }

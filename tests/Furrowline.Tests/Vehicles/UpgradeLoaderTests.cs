@@ -20,18 +20,18 @@ public class UpgradeLoaderTests
         s.TruckID = v;
         s.SetEngine(v, level); s.SetSpeed(v, level); s.SetBrake(v, level);
         var c = TestTrack.Load(host, v);
-        var spec = VehicleRoster.All[v];
-        Assert.Equal(spec.EngineTable[entry], c.enginePower);
-        Assert.Equal(spec.SpeedTable[entry], c.maxSpeed);
-        Assert.Equal(spec.BrakeTable[entry], c.brakePower);
+        var template = VehicleRoster.All[v];
+        Assert.Equal(template.EngineTable[entry], c.enginePower);
+        Assert.Equal(template.SpeedTable[entry], c.maxSpeed);
+        Assert.Equal(template.BrakeTable[entry], c.brakePower);
         Assert.Equal(level != entry, host.Log.Contains("outside 0..10"));
     }
 
     [Fact]
     public void Every_table_has_eleven_rising_entries_and_the_garage_is_left_alone()
     {
-        foreach (var spec in VehicleRoster.All)
-            foreach (var t in new[] { spec.EngineTable, spec.SpeedTable, spec.BrakeTable })
+        foreach (var template in VehicleRoster.All)
+            foreach (var t in new[] { template.EngineTable, template.SpeedTable, template.BrakeTable })
             {
                 Assert.Equal(UpgradeLoader.MaxLevel + 1, t.Length);
                 for (int i = 1; i < t.Length; i++) Assert.True(t[i] > t[i - 1]);

@@ -35,7 +35,7 @@ public static class LevellerScene
     public static int VehicleNumber(GameState state) => Math.Clamp(state.TruckID, 0, Math.Max(0, VehicleRoster.Count - 1));
 
     /// <summary>Level <paramref name="level"/> as it is built for <paramref name="vehicle"/>.</summary>
-    public static ParkingLevelSpec LevelFor(int level, VehicleSpec vehicle)
+    public static ParkingLayout LevelFor(int level, VehicleTemplate vehicle)
     {
         ArgumentNullException.ThrowIfNull(vehicle);
         return ParkingFit.For(ParkingLevels.All[level], vehicle.Length, vehicle.Width);
@@ -47,7 +47,7 @@ public static class LevellerScene
         var state = GameState.Of(scene.Engine.Prefs);
         int v = VehicleNumber(state);
         if (v != state.TruckID) scene.Engine.Log.Warn($"leveller: stored vehicle {state.TruckID} is not in the roster of {VehicleRoster.Count}; driving vehicle {v}.");
-        var vehicleSpec = VehicleRoster.All[v];
+        var template = VehicleRoster.All[v];
         int chosen = Math.Clamp(state.TruckLevelID, 0, ParkingLevels.Count - 1);
         Sky(scene);
         var b = new Builder(scene);
@@ -67,18 +67,18 @@ public static class LevellerScene
         // Levels first, inactive; the loader turns the chosen one on when the scene starts.
         var loaderObject = scene.CreateObject("Levels");
         var levels = new List<SceneObject>();
-        var specs = new ParkingLevelSpec[ParkingLevels.Count];
+        var layouts = new ParkingLayout[ParkingLevels.Count];
         for (int i = 0; i < ParkingLevels.Count; i++)
         {
-            specs[i] = LevelFor(i, vehicleSpec);
-            levels.Add(ParkingLevelBuilder.Build(scene, specs[i], i, screen, loaderObject.Transform).SceneObject);
+            layouts[i] = LevelFor(i, template);
+            levels.Add(ParkingLevelBuilder.Build(scene, layouts[i], i, screen, loaderObject.Transform).SceneObject);
             if (i % 5 == 4) yield return 0.2f + 0.6f * (i + 1) / ParkingLevels.Count;
         }
         loaderObject.AddComponent<LevelLoader>().Levels = levels;
 
-        var spec = specs[chosen];
-        var player = Player(scene, v, vehicleSpec, spec);
-        Cameras(b, player.Transform, vehicleSpec.Length);
+        var layout = layouts[chosen];
+        var player = Player(scene, v, template, layout);
+        Cameras(b, player.Transform, template.Length);
         StoredSettings(b);
         PauseScreen.Add(scene, screen.Controller, SceneNames.LevelSelect);
         Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
@@ -98,11 +98,11 @@ public static class LevellerScene
     }
 
     /// <summary>The player's vehicle at the level's start, tagged, with its horn, skid marks, listener and end volumes.</summary>
-    static VehicleController2017 Player(Scene scene, int v, VehicleSpec vehicleSpec, ParkingLevelSpec spec)
+    static VehicleController2017 Player(Scene scene, int v, VehicleTemplate template, ParkingLayout layout)
     {
-        var vehicle = VehicleRoster.Spawn(scene, v, spec.StartPosition + new Vector3(0, 0.05f, 0), spec.StartYaw);
+        var vehicle = VehicleRoster.Spawn(scene, v, layout.StartPosition + new Vector3(0, 0.05f, 0), layout.StartYaw);
         var o = vehicle.SceneObject;
-        EnsureParkingTags(scene, o, vehicleSpec);
+        EnsureParkingTags(scene, o, template);
 
         var horn = o.CreateChild(VehicleHorn.SourceName, new Vector3(0, 1f, 1.5f));
         var src = horn.AddComponent<AudioSource>();
@@ -122,9 +122,9 @@ public static class LevellerScene
     /// <summary>
     /// The judge needs the vehicle tagged "Player" with small "Front" and "Back" colliders at its
     /// ends; a vehicle that does not bring them gets them here, just inside its bumpers when its
-    /// measures are known (<paramref name="spec"/>).
+    /// measures are known (<paramref name="layout"/>).
     /// </summary>
-    public static void EnsureParkingTags(Scene scene, SceneObject vehicle, VehicleSpec? spec = null)
+    public static void EnsureParkingTags(Scene scene, SceneObject vehicle, VehicleTemplate? layout = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(vehicle);
@@ -136,9 +136,9 @@ public static class LevellerScene
             hasBack |= t.SceneObject.Tag == ParkingTags.Back;
         }
         // The vehicle's origin is its centre of mass: height CentreOfMass.X, along the length CentreOfMass.Y.
-        var (y, front, back) = spec is null
+        var (y, front, back) = layout is null
             ? (EndHeight, DefaultEndOffset, -DefaultEndOffset)
-            : (EndHeight - spec.CentreOfMass.X, spec.FrontZ - spec.CentreOfMass.Y - EndInset, spec.RearZ - spec.CentreOfMass.Y + EndInset);
+            : (EndHeight - layout.CentreOfMass.X, layout.FrontZ - layout.CentreOfMass.Y - EndInset, layout.RearZ - layout.CentreOfMass.Y + EndInset);
         if (!hasFront) EndVolume(scene, vehicle, ParkingTags.Front, new Vector3(0, y, front));
         if (!hasBack) EndVolume(scene, vehicle, ParkingTags.Back, new Vector3(0, y, back));
     }

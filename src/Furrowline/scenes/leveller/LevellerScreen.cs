@@ -46,11 +46,11 @@ internal static class LevellerScreen
         var card = Panel(hud, "Level Card", new UiPlace(UiAnchor.TopLeft, new Vector2(16, -16), new Vector2(300, 72), new Vector2(0, 1)), th.Panel);
         card.Sprite = UiShapes.RoundedBox;
         card.RaycastTarget = false;
-        var spec = ParkingLevels.All[level];
+        var layout = ParkingLevels.All[level];
         Label(card, "Number", new UiPlace(UiAnchor.TopLeft, new Vector2(14, -6), new Vector2(280, 34), new Vector2(0, 1)),
             "LEVEL " + (level + 1).ToString(CultureInfo.InvariantCulture), th.Bold(26, th.Attention, TextAlign.MiddleLeft));
         Label(card, "Title", new UiPlace(UiAnchor.BottomLeft, new Vector2(14, 6), new Vector2(280, 26), Vector2.Zero),
-            spec.Title.ToUpperInvariant(), th.Bold(17, th.TextDim, TextAlign.MiddleLeft)).Wrap = false;
+            layout.Title.ToUpperInvariant(), th.Bold(17, th.TextDim, TextAlign.MiddleLeft)).Wrap = false;
 
         var timer = Panel(hud, "Time Down", new UiPlace(UiAnchor.TopLeft, new Vector2(16, -96), new Vector2(180, 60), new Vector2(0, 1)), th.Panel);
         timer.Sprite = UiShapes.RoundedBox;

@@ -107,17 +107,17 @@ public static class LevelSelectScene
         var asphalt = SceneKit.Mat("Asphalt", new Color(0.24f, 0.25f, 0.27f), 0.05f);
         var g = b.Shape("Ground", Primitives.PlaneMesh(120, 120, 4), asphalt, Vector3.Zero, Vector3.One);
         g.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var spec = new ParkingLevelSpec("Backdrop", new Vector3(0, 0, 4), 0, new Vector2(3.6f, 7f), new Vector3(0, 0, -12), 0, 0, 0, false,
+        var layout = new ParkingLayout("Backdrop", new Vector3(0, 0, 4), 0, new Vector2(3.6f, 7f), new Vector3(0, 0, -12), 0, 0, 0, false,
             new[]
             {
-                new ObstacleSpec(ObstacleKind.ParkedVehicle, new Vector3(-3.05f, 0, 4), 0),
-                new ObstacleSpec(ObstacleKind.ParkedVehicle, new Vector3(3.05f, 0, 4), 180),
-                new ObstacleSpec(ObstacleKind.ParkedVehicle, new Vector3(9.1f, 0, 4), 0),
-                new ObstacleSpec(ObstacleKind.Cone, new Vector3(-1.5f, 0, -2), 0),
-                new ObstacleSpec(ObstacleKind.Cone, new Vector3(1.5f, 0, -2), 0),
-                new ObstacleSpec(ObstacleKind.Barrier, new Vector3(0, 0, 11), 90, 14),
-                new ObstacleSpec(ObstacleKind.Wall, new Vector3(-8, 0, 4), 0, 14),
-            }, Array.Empty<SurfaceSpec>());
-        ParkingLevelBuilder.BuildScenery(scene, spec);
+                new ObstaclePlacement(ObstacleKind.ParkedVehicle, new Vector3(-3.05f, 0, 4), 0),
+                new ObstaclePlacement(ObstacleKind.ParkedVehicle, new Vector3(3.05f, 0, 4), 180),
+                new ObstaclePlacement(ObstacleKind.ParkedVehicle, new Vector3(9.1f, 0, 4), 0),
+                new ObstaclePlacement(ObstacleKind.Cone, new Vector3(-1.5f, 0, -2), 0),
+                new ObstaclePlacement(ObstacleKind.Cone, new Vector3(1.5f, 0, -2), 0),
+                new ObstaclePlacement(ObstacleKind.Barrier, new Vector3(0, 0, 11), 90, 14),
+                new ObstaclePlacement(ObstacleKind.Wall, new Vector3(-8, 0, 4), 0, 14),
+            }, Array.Empty<SurfacePatch>());
+        ParkingLevelBuilder.BuildScenery(scene, layout);
     }
 }

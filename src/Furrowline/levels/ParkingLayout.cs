@@ -9,7 +9,7 @@ namespace Furrowline.Levels;
 /// in). <see cref="TimeLimit"/> is in seconds, 0 for none. <see cref="Coins"/> is the award of a
 /// clean park; each collision takes a third of it off.
 /// </summary>
-public sealed record ParkingLevelSpec(
+public sealed record ParkingLayout(
     string Title,
     Vector3 BayPosition,
     float BayYaw,
@@ -19,8 +19,8 @@ public sealed record ParkingLevelSpec(
     int Coins,
     float TimeLimit,
     bool Reverse,
-    IReadOnlyList<ObstacleSpec> Obstacles,
-    IReadOnlyList<SurfaceSpec> Surfaces)
+    IReadOnlyList<ObstaclePlacement> Obstacles,
+    IReadOnlyList<SurfacePatch> Surfaces)
 {
     /// <summary>The coins for a finish with 0, 1, 2 and 3 collisions.</summary>
     public int[] Awards => new[] { Coins, Coins * 2 / 3, Coins / 3, 0 };

@@ -7,7 +7,7 @@ namespace Furrowline.Levels;
 /// from <paramref name="From"/> to <paramref name="To"/> (the middle of each end of its top face),
 /// <paramref name="Width"/> wide.
 /// </summary>
-public sealed record SurfaceSpec(Vector3 From, Vector3 To, float Width)
+public sealed record SurfacePatch(Vector3 From, Vector3 To, float Width)
 {
     public const float Thickness = 0.3f;
 }

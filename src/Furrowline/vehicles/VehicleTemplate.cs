@@ -9,7 +9,7 @@ namespace Furrowline.Vehicles;
 /// its mass and centre of mass, its drive (gears, steering, the three upgrade tables whose entry 0 is
 /// the vehicle as bought), its engine sound and its paint.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleTemplate
 {
     public required string Name { get; init; }
     public required VehicleBody Body { get; init; }

@@ -6,7 +6,7 @@ namespace Furrowline.Levels;
 /// One guarded obstacle: its kind, where its foot stands (world position, yaw in degrees about +Y)
 /// and, for the kinds that come in lengths (barrier, wall, kerb), how long it runs along its +Z.
 /// </summary>
-public sealed record ObstacleSpec(ObstacleKind Kind, Vector3 Position, float Yaw, float Length = 0f)
+public sealed record ObstaclePlacement(ObstacleKind Kind, Vector3 Position, float Yaw, float Length = 0f)
 {
     /// <summary>The obstacle's solid box (width, height, length) around its foot.</summary>
     public Vector3 Size => Kind switch
