@@ -19,7 +19,7 @@ namespace Furrowline.Scenes;
 public static class VincScene
 {
     public const string Name = SceneNames.Crane;
-    public const string ControlsName = "Controls";
+    public const string ControlsName = DrivingSceneKit.ControlsName;
     public static readonly Vector3 CraneStart = new(14f, 0, -26f);
 
     public static readonly string[] CameraNames = { "Camera-1-Chase", "Camera-2-Follow", "Camera-3-Top", DragCamera.OrbitCameraName };
@@ -49,8 +49,8 @@ public static class VincScene
         var crane = Crane(scene);
         yield return 0.75f;
         Cameras(b, crane.Transform);
-        StoredSettings(b);
-        var controls = Controls(scene);
+        DrivingSceneKit.StoredSettings(b, 0.3f, CameraNames);
+        var controls = DrivingSceneKit.Controls(scene, CameraNames);
         VincScreen.Build(scene, controls, crane);
         VincMissionsBuilder.Build(b, crane);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
@@ -110,26 +110,6 @@ public static class VincScene
         return crane;
     }
 
-    /// <summary>The stored settings at start: the yard's ambient sound, and each camera's sun shafts and bloom.</summary>
-    static void StoredSettings(Builder<VincPalette> b)
-    {
-        var o = b.Pivot("Settings Loader");
-        var ambient = o.AddComponent<AudioSource>();
-        ambient.Clip = SoundLibrary.FarmAmbient;
-        ambient.Loop = true;
-        ambient.PlayOnAwake = false;
-        ambient.SpatialBlend = 0f;
-        ambient.Volume = 0.3f;
-        var first = true;
-        foreach (var name in CameraNames)
-        {
-            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
-            if (first) loader.AmbiantSound = ambient;
-            loader.mainCamera = b.Scene.Find(name)!.GetComponent<Camera>();
-            first = false;
-        }
-    }
-
     static void Cameras(Builder<VincPalette> b, Transform crane)
     {
         var at = crane.Position;
@@ -153,24 +133,6 @@ public static class VincScene
         foreach (var name in CameraNames.Skip(1)) b.Scene.Find(name)!.GetComponent<Camera>()!.Enabled = false;
     }
 
-    static SceneObject Cam(Builder<VincPalette> b, string name, Vector3 at, Vector3 lookAt)
-    {
-        var c = b.MainCamera(at, lookAt + Vector3.UnitY * 2f, 60f);
-        c.SceneObject.Name = name;
-        c.FarClip = 600f;
-        return c.SceneObject;
-    }
+    static SceneObject Cam(Builder<VincPalette> b, string name, Vector3 at, Vector3 lookAt) => DrivingSceneKit.Camera(b, name, at, lookAt, 600f, lookAbove: 2f);
 
-    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
-    static SceneObject Controls(Scene scene)
-    {
-        var o = scene.CreateObject(ControlsName);
-        o.AddComponent<InputSystem>();
-        var horn = o.AddComponent<VehicleHorn>();
-        horn.horn = HornSounds.Horns;
-        horn.airBrake = HornSounds.AirBrake;
-        var cams = o.AddComponent<CameraManager>();
-        cams.camerasName = CameraNames.ToList();
-        return o;
-    }
 }

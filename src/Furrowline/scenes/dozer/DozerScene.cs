@@ -18,7 +18,7 @@ namespace Furrowline.Scenes;
 public static class DozerScene
 {
     public const string Name = SceneNames.Dozer;
-    public const string ControlsName = "Controls";
+    public const string ControlsName = DrivingSceneKit.ControlsName;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -22f);
 
     public static readonly string[] CameraNames = { "Camera-1-Chase", "Camera-2-High", DragCamera.OrbitCameraName };
@@ -35,8 +35,8 @@ public static class DozerScene
         var dozer = Player(scene);
         yield return 0.7f;
         Cameras(b, dozer.Transform);
-        StoredSettings(b);
-        var controls = Controls(scene);
+        DrivingSceneKit.StoredSettings(b, 0.3f, CameraNames);
+        var controls = DrivingSceneKit.Controls(scene, CameraNames);
         DozerScreen.Build(scene, controls, dozer.GetComponent<DozerBlade>()!, dozer.GetComponent<DozerReset>()!);
         DozerMissionsBuilder.Build(b);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
@@ -80,26 +80,6 @@ public static class DozerScene
         return dozer;
     }
 
-    /// <summary>The stored settings at start: the ambient sound, and each camera's sun shafts and bloom.</summary>
-    static void StoredSettings(Builder<DozerPalette> b)
-    {
-        var o = b.Pivot("Settings Loader");
-        var ambient = o.AddComponent<AudioSource>();
-        ambient.Clip = SoundLibrary.FarmAmbient;
-        ambient.Loop = true;
-        ambient.PlayOnAwake = false;
-        ambient.SpatialBlend = 0f;
-        ambient.Volume = 0.3f;
-        var first = true;
-        foreach (var name in CameraNames)
-        {
-            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
-            if (first) loader.AmbiantSound = ambient;
-            loader.mainCamera = b.Scene.Find(name)!.GetComponent<Camera>();
-            first = false;
-        }
-    }
-
     static void Cameras(Builder<DozerPalette> b, Transform player)
     {
         var chase = Cam(b, CameraNames[0], player.Position + new Vector3(0, 5.5f, -10f), player.Position);
@@ -118,24 +98,6 @@ public static class DozerScene
         foreach (var name in CameraNames.Skip(1)) b.Scene.Find(name)!.GetComponent<Camera>()!.Enabled = false;
     }
 
-    static SceneObject Cam(Builder<DozerPalette> b, string name, Vector3 at, Vector3 lookAt)
-    {
-        var c = b.MainCamera(at, lookAt + Vector3.UnitY, 60f);
-        c.SceneObject.Name = name;
-        c.FarClip = 500f;
-        return c.SceneObject;
-    }
+    static SceneObject Cam(Builder<DozerPalette> b, string name, Vector3 at, Vector3 lookAt) => DrivingSceneKit.Camera(b, name, at, lookAt, 500f);
 
-    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
-    static SceneObject Controls(Scene scene)
-    {
-        var o = scene.CreateObject(ControlsName);
-        o.AddComponent<InputSystem>();
-        var horn = o.AddComponent<VehicleHorn>();
-        horn.horn = HornSounds.Horns;
-        horn.airBrake = HornSounds.AirBrake;
-        var cams = o.AddComponent<CameraManager>();
-        cams.camerasName = CameraNames.ToList();
-        return o;
-    }
 }

@@ -20,7 +20,7 @@ namespace Furrowline.Scenes;
 public static class ForkliftScene
 {
     public const string Name = SceneNames.Forklift;
-    public const string ControlsName = "Controls";
+    public const string ControlsName = DrivingSceneKit.ControlsName;
     public static readonly Vector3 PlayerStart = new(3f, 0f, -9.5f);
     public const float PlayerYaw = 0f;
 
@@ -52,8 +52,8 @@ public static class ForkliftScene
         yield return 0.7f;
         var forklift = Player(b);
         Cameras(b, forklift);
-        StoredSettings(b);
-        var controls = Controls(scene);
+        DrivingSceneKit.StoredSettings(b, 0.3f, CameraNames);
+        var controls = DrivingSceneKit.Controls(scene, CameraNames);
         ForkliftScreen.Build(scene, controls, forklift.GetComponent<ForkliftMast>()!);
         ForkliftMissionsBuilder.Build(b, forklift);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
@@ -151,44 +151,6 @@ public static class ForkliftScene
         foreach (var name in CameraNames.Skip(1)) b.Scene.FindIncludingInactive(name)!.GetComponent<Camera>()!.Enabled = false;
     }
 
-    static SceneObject Cam(Builder<ForkliftPalette> b, string name, Vector3 at, Vector3 lookAt)
-    {
-        var c = b.MainCamera(at, lookAt + Vector3.UnitY, 60f);
-        c.SceneObject.Name = name;
-        c.FarClip = 400f;
-        return c.SceneObject;
-    }
+    static SceneObject Cam(Builder<ForkliftPalette> b, string name, Vector3 at, Vector3 lookAt) => DrivingSceneKit.Camera(b, name, at, lookAt, 400f);
 
-    /// <summary>The stored settings at start: the yard's ambient sound, and each camera's sun shafts and bloom.</summary>
-    static void StoredSettings(Builder<ForkliftPalette> b)
-    {
-        var o = b.Pivot("Settings Loader");
-        var ambient = o.AddComponent<AudioSource>();
-        ambient.Clip = SoundLibrary.FarmAmbient;
-        ambient.Loop = true;
-        ambient.PlayOnAwake = false;
-        ambient.SpatialBlend = 0f;
-        ambient.Volume = 0.3f;
-        var first = true;
-        foreach (var name in CameraNames)
-        {
-            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
-            if (first) loader.AmbiantSound = ambient;
-            loader.mainCamera = b.Scene.FindIncludingInactive(name)!.GetComponent<Camera>();
-            first = false;
-        }
-    }
-
-    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
-    static SceneObject Controls(Scene scene)
-    {
-        var o = scene.CreateObject(ControlsName);
-        o.AddComponent<InputSystem>();
-        var horn = o.AddComponent<VehicleHorn>();
-        horn.horn = HornSounds.Horns;
-        horn.airBrake = HornSounds.AirBrake;
-        var cams = o.AddComponent<CameraManager>();
-        cams.camerasName = CameraNames.ToList();
-        return o;
-    }
 }

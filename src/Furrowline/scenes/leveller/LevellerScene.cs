@@ -21,7 +21,7 @@ namespace Furrowline.Scenes;
 public static class LevellerScene
 {
     public const string Name = SceneNames.Parking;
-    public const string ControlsName = "Controls";
+    public const string ControlsName = DrivingSceneKit.ControlsName;
     /// <summary>Where the vehicle's end volumes sit when nothing is known of it: half a small car's length, less a little.</summary>
     const float DefaultEndOffset = 2.1f;
     /// <summary>How far inside the bumpers the end volumes sit.</summary>
@@ -60,7 +60,7 @@ public static class LevellerScene
         LevellerSurroundings.Build(b, ParkingLevels.GroundHalf);
         yield return 0.1f;
 
-        var controls = Controls(scene);
+        var controls = DrivingSceneKit.Controls(scene, CameraNames);
         var screen = LevellerScreen.Build(scene, controls, chosen);
         yield return 0.2f;
 
@@ -79,7 +79,7 @@ public static class LevellerScene
         var layout = layouts[chosen];
         var player = Player(scene, v, template, layout);
         Cameras(b, player.Transform, template.Length);
-        StoredSettings(b);
+        DrivingSceneKit.StoredSettings(b, 0.25f, CameraNames);
         PauseScreen.Add(scene, screen.Controller, SceneNames.LevelSelect);
         Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: true, rewarded: false);
         yield return 1f;
@@ -152,19 +152,6 @@ public static class LevellerScene
         c.Size = new Vector3(0.4f, 0.4f, 0.4f);
     }
 
-    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
-    static SceneObject Controls(Scene scene)
-    {
-        var o = scene.CreateObject(ControlsName);
-        o.AddComponent<InputSystem>();
-        var horn = o.AddComponent<VehicleHorn>();
-        horn.horn = HornSounds.Horns;
-        horn.airBrake = HornSounds.AirBrake;
-        var cams = o.AddComponent<CameraManager>();
-        cams.camerasName = CameraNames.ToList();
-        return o;
-    }
-
     /// <summary>The cameras stand back by the vehicle's length: a bus needs more room behind it than a pickup.</summary>
     static void Cameras(Builder b, Transform player, float length)
     {
@@ -190,31 +177,6 @@ public static class LevellerScene
         foreach (var name in CameraNames.Skip(1)) b.Scene.Find(name)!.GetComponent<Camera>()!.Enabled = false;
     }
 
-    static SceneObject Cam(Builder b, string name, Vector3 at, Vector3 lookAt)
-    {
-        var c = b.MainCamera(at, lookAt + Vector3.UnitY, 60f);
-        c.SceneObject.Name = name;
-        c.FarClip = 300f;
-        return c.SceneObject;
-    }
+    static SceneObject Cam(Builder b, string name, Vector3 at, Vector3 lookAt) => DrivingSceneKit.Camera(b, name, at, lookAt, 300f);
 
-    /// <summary>The stored settings at start: the car park's ambient sound, and each camera's sun shafts and bloom.</summary>
-    static void StoredSettings(Builder b)
-    {
-        var o = b.Pivot("Settings Loader");
-        var ambient = o.AddComponent<AudioSource>();
-        ambient.Clip = SoundLibrary.FarmAmbient;
-        ambient.Loop = true;
-        ambient.PlayOnAwake = false;
-        ambient.SpatialBlend = 0f;
-        ambient.Volume = 0.25f;
-        var first = true;
-        foreach (var name in CameraNames)
-        {
-            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
-            if (first) loader.AmbiantSound = ambient;
-            loader.mainCamera = b.Scene.Find(name)!.GetComponent<Camera>();
-            first = false;
-        }
-    }
 }

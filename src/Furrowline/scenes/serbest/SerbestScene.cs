@@ -18,7 +18,7 @@ namespace Furrowline.Scenes;
 public static class SerbestScene
 {
     public const string Name = SceneNames.FreeDrive;
-    public const string ControlsName = "Controls";
+    public const string ControlsName = DrivingSceneKit.ControlsName;
     public static readonly Vector3 PlayerStart = new(2.5f, SerbestMap.RoadTop, -55f);
 
     public static readonly string[] CameraNames = { "Camera-1-Chase", "Camera-2-Follow", "Camera-3-Top", DragCamera.OrbitCameraName };
@@ -36,8 +36,8 @@ public static class SerbestScene
         SerbestProps.ParkedCars(b);
         yield return 0.7f;
         Cameras(b, player.Transform);
-        StoredSettings(b);
-        var controls = Controls(scene);
+        DrivingSceneKit.StoredSettings(b, 0.35f, CameraNames);
+        var controls = DrivingSceneKit.Controls(scene, CameraNames);
         SerbestScreen.Build(scene, controls);
         PauseScreen.Add(scene, mobileControls: null, SceneNames.Giris);
         yield return 0.95f;
@@ -93,26 +93,6 @@ public static class SerbestScene
         return t;
     }
 
-    /// <summary>The stored settings at start: the town's ambient sound, and each camera's sun shafts and bloom.</summary>
-    static void StoredSettings(Builder<SerbestPalette> b)
-    {
-        var o = b.Pivot("Settings Loader");
-        var ambient = o.AddComponent<AudioSource>();
-        ambient.Clip = SoundLibrary.FarmAmbient;
-        ambient.Loop = true;
-        ambient.PlayOnAwake = false;
-        ambient.SpatialBlend = 0f;
-        ambient.Volume = 0.35f;
-        var first = true;
-        foreach (var name in CameraNames)
-        {
-            var loader = (first ? o : b.Pivot("Settings Loader " + name)).AddComponent<SettingsLoader>();
-            if (first) loader.AmbiantSound = ambient;
-            loader.mainCamera = b.Scene.Find(name)!.GetComponent<Camera>();
-            first = false;
-        }
-    }
-
     static void Cameras(Builder<SerbestPalette> b, Transform player)
     {
         var chase = Cam(b, CameraNames[0], player.Position + new Vector3(0, 3.2f, -8f), player.Position);
@@ -136,24 +116,6 @@ public static class SerbestScene
         foreach (var name in CameraNames.Skip(1)) b.Scene.Find(name)!.GetComponent<Camera>()!.Enabled = false;
     }
 
-    static SceneObject Cam(Builder<SerbestPalette> b, string name, Vector3 at, Vector3 lookAt)
-    {
-        var c = b.MainCamera(at, lookAt + Vector3.UnitY, 60f);
-        c.SceneObject.Name = name;
-        c.FarClip = 600f;
-        return c.SceneObject;
-    }
+    static SceneObject Cam(Builder<SerbestPalette> b, string name, Vector3 at, Vector3 lookAt) => DrivingSceneKit.Camera(b, name, at, lookAt, 600f);
 
-    /// <summary>The driver's input object: driver input (its keys also sound the horn and change the camera), horn, camera manager.</summary>
-    static SceneObject Controls(Scene scene)
-    {
-        var o = scene.CreateObject(ControlsName);
-        o.AddComponent<InputSystem>();
-        var horn = o.AddComponent<VehicleHorn>();
-        horn.horn = HornSounds.Horns;
-        horn.airBrake = HornSounds.AirBrake;
-        var cams = o.AddComponent<CameraManager>();
-        cams.camerasName = CameraNames.ToList();
-        return o;
-    }
 }
