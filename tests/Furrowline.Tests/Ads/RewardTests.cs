@@ -57,6 +57,7 @@ public sealed class RewardTests
         var services = EngineServices.Headless();
         using var h = new GameHost(GameScenes.Register, services with { SceneCatalog = DesktopSceneCatalog.LoadGameCatalog(services.Log) });
         h.Engine.ThrowOnComponentErrors = true;
+        GameState.Of(h.Prefs).StartMenu = true;   // the garage's profile form was filled before
         h.Load(scene);
         h.Step();
         var state = GameState.Of(h.Prefs);

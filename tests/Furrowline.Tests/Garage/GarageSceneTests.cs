@@ -22,6 +22,7 @@ public sealed class GarageSceneTests : IDisposable
     public GarageSceneTests()
     {
         State = GameState.Of(host.Prefs);
+        State.StartMenu = true;   // past the profile form of the first visit (ProfileFormSceneTests opens it)
         host.Engine.ThrowOnComponentErrors = true;
     }
 

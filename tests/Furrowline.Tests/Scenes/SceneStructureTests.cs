@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "0B245BACBEDC09E6" },
-        { GarageScene.Name, "C8980F907F3175D2" },
+        { GarageScene.Name, "BC8197BA832496A7" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "AC3C61018E1A6600" },

@@ -13,6 +13,7 @@ namespace Furrowline.Scenes;
 /// turntable, the orbit camera round it (drag to turn, wheel to zoom), the garage's panels
 /// (<see cref="GarageScreen"/>), the way on to the levels once a vehicle is chosen, the coin shop
 /// beside the wallet, coins for a video under it, and BACK (Escape, pad B) to the main menu, closing an open window first.
+/// On the first visit the profile form (<see cref="ProfileForm"/>) covers the garage until it is sent or skipped.
 /// </summary>
 public static class GarageScene
 {
@@ -79,6 +80,9 @@ public static class GarageScene
         screen.Offer.Transform.SetAsLastSibling();
         screen.LevelChoice.Transform.SetAsLastSibling();
         videoPanel.Transform.SetAsLastSibling();
+
+        // Before the first visit the profile form stands over all of it.
+        ProfileForm.Build(scene, canvas, back.Leave);
     }
 
     /// <summary>The panel CHOOSE opens: on to the parking levels or free driving, or back to the garage.</summary>
