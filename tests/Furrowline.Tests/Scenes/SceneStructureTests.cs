@@ -29,7 +29,7 @@ public sealed class SceneStructureTests
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "0B245BACBEDC09E6" },
         { GarageScene.Name, "BC8197BA832496A7" },
-        { ShopScene.Name, "2DA53CD5F155FF4B" },
+        { ShopScene.Name, "437AD812580DE229" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "AC3C61018E1A6600" },
         { DozerScene.Name, "0DA2A2EE674A9D7A" },

@@ -9,7 +9,8 @@ namespace Furrowline.Scenes;
 /// <summary>
 /// "Shop", the coin shop the garage opens: the wallet's coin packs as cards, each granted for free
 /// in this build (and labelled so), in front of the showroom; a banner confirms each grant with
-/// the purchase sound. BACK (Escape, pad B) returns to the garage.
+/// the purchase sound; bottom right, 1,000 coins for a rewarded video, greyed while none is ready.
+/// BACK (Escape, pad B) returns to the garage.
 /// </summary>
 public static class ShopScene
 {
@@ -82,6 +83,15 @@ public static class ShopScene
             tag.RaycastTarget = false;
             UiBuilder.Label(tag, "Text", UiPlace.Fill, "FREE", T.Bold(20));
         }
+
+        // Coins for a video, bottom right: paid by the ad manager when the video reports its reward.
+        Ads.MonetisationKit.AddAdsManager(scene, banner: false, interstitial: false, rewarded: true);
+        var reward = root.AddComponent<Ads.RewardManager>();
+        var offer = root.AddComponent<VideoOffer>();
+        offer.reward = reward;
+        offer.button = UiBuilder.Button(canvas, "Watch Video", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(400, 72), Vector2.UnitX), T.Button(T.Attention), offer.Watch);
+        offer.label = UiBuilder.Label(offer.button, "Text", new UiPlace(UiAnchor.Stretch, Vector2.Zero, new Vector2(-16, 0)), VideoOffer.NotReady, T.Bold(24));
+        (offer.readyColor, offer.offColor) = (T.Attention, T.Neutral);
 
         var back = root.AddComponent<GarageBack>();
         (back.loader, back.backScene) = (loader, SceneNames.Garage);
