@@ -15,16 +15,12 @@ internal static class DevicePicture
     public const int MaxBytes = 8 << 20;
     public const int MaxSide = 2048;
 
-    /// <summary>Reads picture <paramref name="path"/> and hands the texture (or null, logged) to <paramref name="done"/>, unless <paramref name="owner"/> is gone by then.</summary>
+    /// <summary>Reads picture <paramref name="path"/> and hands the texture (or null, logged) to <paramref name="done"/>, unless <paramref name="owner"/> is gone by then. A scene reads each picture once.</summary>
     public static void Load(Component owner, string path, Action<Texture?> done)
-    {
-        var log = owner.Log;
-        owner.Engine.Pictures.ReadPicture(path, bytes =>
-        {
-            if (owner.IsDestroyed) return;
-            done(Decode(bytes, path, log));
-        });
-    }
+        => owner.Scene.GetSystem<ScenePictures>().Get(owner, path, done);
+
+    /// <summary>The pictures of <paramref name="folder"/> in name order, as the scene first listed them.</summary>
+    public static IReadOnlyList<string> List(Component owner, string folder) => owner.Scene.GetSystem<ScenePictures>().List(folder);
 
     public static Texture? Decode(byte[]? bytes, string path, Log log)
     {

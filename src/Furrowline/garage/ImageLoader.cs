@@ -10,7 +10,7 @@ public sealed class ImageLoader : Component
 
     protected override void OnStart()
     {
-        var files = Engine.Pictures.ListPictures(path);
+        var files = DevicePicture.List(this, path);
         if (files.Count == 0 || Plate == null) return;
         DevicePicture.Load(this, files[0], texture =>
         {

@@ -13,7 +13,7 @@ public sealed class PlateLoader : Component
 
     protected override void OnStart()
     {
-        var files = Engine.Pictures.ListPictures(path);
+        var files = DevicePicture.List(this, path);
         if ((uint)FileIndex >= (uint)files.Count)
         {
             if (files.Count > 0) Log.Info(string.Create(CultureInfo.InvariantCulture, $"plate: no picture {FileIndex} in '{path}' ({files.Count} there); the plates keep their look"));

@@ -67,7 +67,7 @@ public sealed class Submit : Component
             yield return null;
             yield break;
         }
-        var files = Engine.Pictures.ListPictures(avatarPath);
+        var files = DevicePicture.List(this, avatarPath);
         if (files.Count == 0) yield break;
         bool read = false;
         DevicePicture.Load(this, files[0], texture =>

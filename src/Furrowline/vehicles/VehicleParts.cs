@@ -12,7 +12,7 @@ namespace Furrowline.Vehicles;
 /// The garage's parts modelled on a road vehicle's mount points: a model per part of every family
 /// of <see cref="PartCatalog"/> (rims on every wheel, horns, front guards, roof accessories,
 /// exhausts), switched by the family components, plus the paint loader and the two number plates
-/// that show the plate name. Parts are drawing only: no colliders, so the drive is untouched.
+/// that show the plate name (on the player's plate picture when there is one). Parts are drawing only: no colliders, so the drive is untouched.
 /// </summary>
 internal static class VehicleParts
 {
@@ -63,8 +63,13 @@ internal static class VehicleParts
         var colour = root.AddComponent<ColorLoader>();
         (colour.mat, colour.CarID) = (paint, number.ToString(CultureInfo.InvariantCulture));
 
-        PlateText(scene, root, t.FindDeep("Front Plate"), 1f);
-        PlateText(scene, root, t.FindDeep("Rear Plate"), -1f);
+        var front = t.FindDeep("Front Plate");
+        var rear = t.FindDeep("Rear Plate");
+        PlateText(scene, root, front, 1f);
+        PlateText(scene, root, rear, -1f);
+        // The first picture of the data folder's "Plate" folder, if any, on both plates.
+        var picture = root.AddComponent<PlateLoader>();
+        (picture.target1, picture.target2) = (front?.Find("Plate")?.SceneObject, rear?.Find("Plate")?.SceneObject);
     }
 
     static void Collect(Transform t, string name, List<Transform> into)
