@@ -179,6 +179,11 @@ public sealed class GarageScreen
         var menu = UiBuilder.Panel(canvas, "Customise menu", new UiPlace(UiAnchor.Bottom, new Vector2(0, 16), new Vector2(5 * 150 + 24, 5 * 84 + 24), new Vector2(0.5f, 0)), T.Panel);
         var families = PartCatalog.Families;
         var root = menu.SceneObject;
+        var status = root.AddComponent<PartStatus>();
+        (status.select, status.families) = (select, families.ToArray());
+        status.labels = new Text?[families.Count][];
+        status.marks = new SceneObject?[families.Count][];
+        select.VehicleShown += _ => status.Refresh();
         for (int f = 0; f < families.Count; f++)
         {
             var family = families[f];
@@ -196,11 +201,15 @@ public sealed class GarageScreen
             page.tShop = shop;
             var locks = new SceneObject?[parts.Count];
             var labels = new Text?[parts.Count];
+            var marks = new SceneObject?[parts.Count];
+            (status.labels[f], status.marks[f]) = (labels, marks);
             for (int i = 0; i < parts.Count; i++)
             {
                 int id = i;
                 var b = UiBuilder.Button(row, PrefKeys.Word(family) + " " + parts[i].Name, new UiPlace(UiAnchor.Left, new Vector2(116 + i * 150, 0), new Vector2(140, 72), new Vector2(0, 0.5f)),
-                    T.Button(T.Choice), () => page.Select(id));
+                    T.Button(T.Choice), () => { page.Select(id); status.Refresh(); });
+                marks[i] = UiBuilder.Image(b, "Fitted", UiPlace.Fill, UiShapes.Outline(140, 72, 4f), T.Go with { A = 1f }).SceneObject;
+                marks[i]!.GetComponent<Image>()!.RaycastTarget = false;
                 UiBuilder.Label(b, "Name", new UiPlace(UiAnchor.StretchTop, new Vector2(0, -4), new Vector2(-8, 30), new Vector2(0.5f, 1)), parts[i].Name, T.Bold(17));
                 labels[i] = UiBuilder.Label(b, "Price", new UiPlace(UiAnchor.StretchBottom, new Vector2(0, 4), new Vector2(-8, 28), new Vector2(0.5f, 0)), "", T.Bold(18, T.Attention));
                 locks[i] = UiBuilder.Label(b, "Lock", new UiPlace(UiAnchor.TopRight, new Vector2(-4, -4), new Vector2(20, 20), new Vector2(1, 1)), "$", T.Bold(16, T.Attention)).SceneObject;
@@ -225,7 +234,7 @@ public sealed class GarageScreen
         var window = UiBuilder.Panel(canvas, "Purchase window", new UiPlace(UiAnchor.Center, new Vector2(0, 80), new Vector2(420, 200)), T.Sheet);
         UiBuilder.Label(window, "Ask", new UiPlace(UiAnchor.Top, new Vector2(0, -40), new Vector2(400, 40)), "BUY THIS PART?", T.Bold(26));
         var cost = UiBuilder.Label(window, "Cost", new UiPlace(UiAnchor.Top, new Vector2(0, -80), new Vector2(400, 36)), "", T.Bold(26, T.Attention));
-        UiBuilder.Button(window, "Buy part", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(160, 72), Vector2.UnitX), T.Button(T.Go), shop.BuyItem, "BUY");
+        UiBuilder.Button(window, "Buy part", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(160, 72), Vector2.UnitX), T.Button(T.Go), () => { shop.BuyItem(); status.Refresh(); }, "BUY");
         UiBuilder.Button(window, "Cancel part", new UiPlace(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(160, 72), Vector2.Zero), T.Button(T.Neutral), () => shop.ShowWindow(false), "CANCEL");
         var pending = window.SceneObject.AddComponent<PendingPrice>();
         (pending.shop, pending.label) = (shop, cost);
@@ -290,6 +299,46 @@ public sealed class GarageScreen
             {
                 int level = k switch { 0 => upgrades.tEngine, 1 => upgrades.tSpeed, _ => upgrades.tBrake };
                 for (int i = 0; i < steps[k].Length; i++) steps[k][i].Color = i < level ? T.Attention : T.Neutral;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The parts menu's buttons for the vehicle on display: a green ring and FITTED on each
+    /// family's chosen part, OWNED on the others it has, the price on the rest. Refreshed when the
+    /// menu opens, a part is pressed or bought, or another vehicle is shown.
+    /// </summary>
+    sealed class PartStatus : Component
+    {
+        public VehicleSelect? select;
+        public PartFamily[] families = Array.Empty<PartFamily>();
+        public Text?[][] labels = Array.Empty<Text?[]>();
+        public SceneObject?[][] marks = Array.Empty<SceneObject?[]>();
+
+        protected override void OnEnable() => Refresh();
+        // Again once the family pages have filled in their plain prices on the first opening.
+        protected override void OnStart() => Refresh();
+
+        public void Refresh()
+        {
+            if (select == null || IsDestroyed || !SceneObject.ActiveInHierarchy) return;
+            var s = GameState.Of(Prefs);
+            int car = select.ID;
+            for (int f = 0; f < families.Length && f < labels.Length; f++)
+            {
+                var parts = PartCatalog.Of(families[f]);
+                int chosen = s.ChosenPart(car, families[f]);
+                for (int i = 0; i < labels[f].Length && i < parts.Count; i++)
+                {
+                    bool owned = s.PartOwned(car, families[f], i);
+                    bool fitted = owned && chosen == i;
+                    if (labels[f][i] is { } t)
+                    {
+                        t.Value = fitted ? "FITTED" : owned ? "OWNED" : T_Money.Format(parts[i].Price);
+                        t.Color = fitted ? T.Text : owned ? T.TextDim : T.Attention;
+                    }
+                    marks[f][i]?.SetActive(fitted);
+                }
             }
         }
     }

@@ -86,6 +86,26 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_parts_menu_marks_the_fitted_part_and_prices_the_ones_not_owned()
+    {
+        State.Coins = 5000;
+        State.SetPartOwned(0, PartFamily.Roof, 0, true);
+        Open(SceneNames.Garage);
+        host.TapWidget("Customise");
+        string Label(string part) => host.Find("Roof " + part).Transform.Find("Price")!.SceneObject.GetComponent<Text>()!.Value;
+        bool Ringed(string part) => host.Find("Roof " + part).Transform.Find("Fitted")!.SceneObject.ActiveSelf;
+        Assert.Equal(new[] { "FITTED", "400 $", "1,000 $", "2,000 $" }, new[] { Label("BARE"), Label("RACK"), Label("LIGHT BAR"), Label("BEACON") });
+        Assert.True(Ringed("BARE"));
+
+        host.TapWidget("Roof RACK");
+        Assert.Equal("400 $", Label("RACK"));   // only offered so far
+        host.TapWidget("Buy part");
+        Assert.Equal((4600, "OWNED", "FITTED", false, true), (State.Coins, Label("BARE"), Label("RACK"), Ringed("BARE"), Ringed("RACK")));
+        host.TapWidget("Roof BARE");
+        Assert.Equal(("FITTED", "OWNED", 4600), (Label("BARE"), Label("RACK"), State.Coins));
+    }
+
+    [Fact]
     public void Escape_closes_the_open_window_first_then_leaves_for_the_main_menu()
     {
         Open(SceneNames.Garage);

@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "45881C8F4A15CA64" },
-        { GarageScene.Name, "BC8197BA832496A7" },
+        { GarageScene.Name, "493D89679D0A64F8" },
         { ShopScene.Name, "437AD812580DE229" },
         { LevellerScene.Name, "BF95D05C19F85180" },
         { ForkliftScene.Name, "9A83D3AE786BF786" },
