@@ -28,11 +28,14 @@ public class GarageSceneBench
         previous = host.Find("Previous").GetComponent<Button>()!;
         for (int i = 0; i < 120; i++) Frame();
         if (select.Shown == null) throw new InvalidOperationException("no vehicle on show");
+        if (host.Get<Submit>().IsOpen) throw new InvalidOperationException("the profile form covers the garage");
     }
 
     static GameHost Start()
     {
         var h = new GameHost(GameScenes.Register);
+        // Past the profile form of the first visit, which covers and locks the garage's buttons.
+        State.GameState.Of(h.Prefs).StartMenu = true;
         h.Load(GarageScene.Name);
         return h;
     }
