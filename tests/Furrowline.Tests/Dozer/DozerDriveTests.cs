@@ -11,7 +11,8 @@ namespace Furrowline.Tests.Dozer;
 
 /// <summary>
 /// The building site's rocks mission won by driving: the dozer on its real drive axes and blade
-/// keys pushes the heap into the pit in two passes, at the fixed step, until the result panel says so.
+/// keys pushes the heap into the pit in two passes, at the fixed step, until the result panel says so;
+/// and a dozer driven over the edge of the pit is brought back by its reset.
 /// </summary>
 [Trait("Category", "Scene")]
 public sealed class DozerDriveTests : IDisposable
@@ -68,5 +69,35 @@ public sealed class DozerDriveTests : IDisposable
         Assert.All(counted, r => Assert.True(InThePit(r), $"a counted rock lies at {r.Transform.Position}, outside the pit"));
         // The clock ran the whole drive, from the end of the opening fade.
         Assert.InRange(m.pitClock!.timeLeft, DozerMissionsBuilder.RocksTime - 90f, DozerMissionsBuilder.RocksTime - 30f);
+    }
+
+    [Fact]
+    public void A_dozer_driven_nose_first_into_the_pit_is_stuck_and_reset_brings_it_back_before_the_edge()
+    {
+        host.Load(DozerScene.Name);
+        host.Find("Rock Heap").SetActive(false);
+        Assert.True(host.RunUntil(() => host.Get<PauseMen>().started, 5f));
+        var dozer = host.Scene.FindWithTag(MissionTags.Player)!.GetComponent<VehicleController2017>()!;
+        var reset = dozer.GetComponent<DozerReset>()!;
+        float edge = DozerSite.PitCentre.Z - DozerSite.PitSize.Y * 0.5f;
+
+        host.SetAxis(InputBindings.Vertical, 1f);
+        Assert.True(host.RunUntil(() => Vector3.Dot(dozer.Transform.Up, Vector3.UnitY) < 0.8f, 20f), "the dozer tips over the edge");
+        host.Run(3f);
+        host.SetAxis(InputBindings.Vertical, -1f);
+        host.Run(3f);
+        Assert.False(reset.Standing(), "nose down in the pit, it cannot back out by itself");
+
+        host.SetAxis(InputBindings.Vertical, 0f);
+        host.Tap(DozerKeys.Reset);
+        host.Run(2f);
+        Assert.True(reset.Standing(), $"stands again at {dozer.Transform.Position}");
+        Assert.InRange(dozer.Transform.Position.Z, edge - 8f, edge - 2f);
+        // And drives again: back, away from the pit.
+        float z = dozer.Transform.Position.Z;
+        host.SetAxis(InputBindings.Vertical, -1f);
+        host.Run(3f);
+        host.SetAxis(InputBindings.Vertical, 0f);
+        Assert.True(dozer.Transform.Position.Z < z - 1f, $"backed from {z:F1} to {dozer.Transform.Position.Z:F1}");
     }
 }
