@@ -32,7 +32,7 @@ public sealed class SceneStructureTests
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
         { ForkliftScene.Name, "AC3C61018E1A6600" },
-        { DozerScene.Name, "0DA2A2EE674A9D7A" },
+        { DozerScene.Name, "AF1106EFBB37A82C" },
         { VincScene.Name, "1F704180C7A1723C" },
     };
 
