@@ -25,7 +25,11 @@ public sealed class MissionClockStartTests : IDisposable
         return s with { SceneCatalog = Desktop.DesktopSceneCatalog.LoadGameCatalog(s.Log) };
     }
 
-    public MissionClockStartTests() => host.Engine.ThrowOnComponentErrors = true;
+    public MissionClockStartTests()
+    {
+        host.Engine.ThrowOnComponentErrors = true;
+    }
+
     public void Dispose() => host.Dispose();
 
     /// <summary>Seconds the case's clock has run: a countdown's time used, a stopwatch's reading.</summary>
