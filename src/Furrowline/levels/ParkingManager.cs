@@ -52,6 +52,7 @@ public sealed class ParkingManager : Component
     [NotCopied] int shownCount = int.MinValue;
     [NotCopied] float shownMinutes = float.NaN;
     [NotCopied] float shownSeconds = float.NaN;
+    [NotCopied] Missions.PlayerView? view;
 
     static readonly string[] Digits = { "0", "1", "2", "3", "4" };
 
@@ -105,7 +106,8 @@ public sealed class ParkingManager : Component
             SetCountDown(3);
             Mark(Color.White);
         }
-        if (timeLimit) TimeDown();
+        // The limit runs only once the player sees the level, as every mission clock does.
+        if (timeLimit && (view ??= new Missions.PlayerView()).Has(this)) TimeDown();
     }
 
     /// <summary>The finish check: after the hold, scores the level if it is still parked and nothing decided it meanwhile.</summary>

@@ -1,16 +1,23 @@
+using Furrowline.Missions;
 using Furrowline.Platform;
 
 namespace Furrowline.Levels;
 
-/// <summary>A stand-alone time limit beside a <see cref="ParkingManager"/>: counts down "m:s" and fails the level at 0.</summary>
+/// <summary>
+/// A stand-alone time limit beside a <see cref="ParkingManager"/>: counts down "m:s" and fails the
+/// level at 0, only while the player has the scene in view (<see cref="PlayerView"/>).
+/// </summary>
 public sealed class TimeDown : Component
 {
     public Text? _text;
     public float seconds = 59f;
     public float minutes;
 
+    [NotCopied] PlayerView? view;
+
     protected override void OnUpdate()
     {
+        if (!(view ??= new PlayerView()).Has(this)) return;
         if (seconds <= 0f)
         {
             seconds = 59f;

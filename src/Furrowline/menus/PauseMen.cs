@@ -29,6 +29,7 @@ public sealed class PauseMen : Component
 
     [NotCopied] bool paused;
     [NotCopied] int closedAtFrame = -1;
+    [NotCopied] bool screenUp;
     [NotCopied] readonly List<AudioSource> held = new();
 
     /// <summary>The menu is open and the clock stopped.</summary>
@@ -56,9 +57,12 @@ public sealed class PauseMen : Component
 
     protected override void OnUpdate()
     {
+        // Another screen on top has Escape to itself, also in the frame its Escape closes it
+        // (the menu keys are read before this), so closing a panel never pauses as well.
+        bool screenWasUp = screenUp;
+        screenUp = Scene.FindSystem<UiScreens>()?.Top != null;
         if (!started || paused || closedAtFrame == Time.FrameCount) return;
-        // Another screen on top has Escape to itself.
-        if (Scene.FindSystem<UiScreens>()?.Top != null) return;
+        if (screenUp || screenWasUp) return;
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(PadStart)) Pause();
     }
 

@@ -7,6 +7,8 @@ namespace Furrowline.Missions;
 /// A mission's time limit: counts down on the scaled clock and shows "Time:" with the whole seconds
 /// left; below zero it stops the game (time scale 0) and shows the failure panel. From there the
 /// mission can only be left through the panel: setting the clock going again fails it at once.
+/// It counts only while the player has the scene in view (<see cref="PlayerView"/>): not behind the
+/// opening fade or a loading screen.
 /// </summary>
 public sealed class CountDown : Component
 {
@@ -16,13 +18,14 @@ public sealed class CountDown : Component
 
     // The label is rewritten only when the whole second it shows changes, so a frame costs no string.
     float shown = float.NaN;
+    [NotCopied] PlayerView? view;
 
     /// <summary>Puts the clock back to normal speed (a panel button).</summary>
     public void zamanduzelt() => Time.TimeScale = 1f;
 
     protected override void OnUpdate()
     {
-        timeLeft -= Time.DeltaTime;
+        if ((view ??= new PlayerView()).Has(this)) timeLeft -= Time.DeltaTime;
         if (text != null)
         {
             float whole = Whole(timeLeft);

@@ -3,7 +3,11 @@ using Furrowline.Platform;
 
 namespace Furrowline.Missions;
 
-/// <summary>A stopwatch from the scene's start on the scaled clock, shown as "minutes : seconds : hundredths".</summary>
+/// <summary>
+/// A stopwatch on the scaled clock, shown as "minutes : seconds : hundredths". It runs while the
+/// player has the scene in view (<see cref="PlayerView"/>), so it starts when the opening fade ends
+/// rather than when the scene does; <see cref="starttime"/> is the scaled time it started.
+/// </summary>
 public sealed class Timer : Component
 {
     public Text? timerLabel;
@@ -14,11 +18,22 @@ public sealed class Timer : Component
     public int minutes;
     public int seconds;
 
+    [NotCopied] PlayerView? view;
+    [NotCopied] bool running;
+    [NotCopied] double elapsed;
+
     protected override void OnCreate() => starttime = Time.Time;
 
     protected override void OnUpdate()
     {
-        double t = Math.Max(0.0, Time.TimeAsDouble - starttime);
+        if ((view ??= new PlayerView()).Has(this))
+        {
+            if (!running) starttime = Time.Time - Time.DeltaTime;
+            running = true;
+            elapsed += Time.DeltaTime;
+        }
+        else if (running || timerLabel is not { Value.Length: 0 }) return;
+        double t = Math.Max(0.0, elapsed);
         timecount = (float)t;
         minutes = (int)Math.Floor(t / 60.0);
         seconds = (int)Math.Floor(t % 60.0);

@@ -27,6 +27,8 @@ public sealed class DozerMissionTests : IDisposable
     {
         GameState.Of(host.Prefs).TruckLevelID = level;
         host.Load(DozerScene.Name);
+        // The mission clocks start once the opening fade has ended and the player has the scene.
+        Assert.True(host.RunUntil(() => host.Get<Furrowline.Menus.PauseMen>().started, 5f));
         host.Run(0.5f);
         return host.Get<DozerMissions>();
     }

@@ -27,6 +27,8 @@ public sealed class YardMissionTests : IDisposable
     {
         GameState.Of(host.Prefs).TruckLevelIDTraktor = level;
         host.Load(TraktorScene.Name);
+        // The mission clocks start once the opening fade has ended and the player has the scene.
+        Assert.True(host.RunUntil(() => host.Get<Furrowline.Menus.PauseMen>().started, 5f));
         host.Run(0.5f);
         return host.Get<TraktorMissions>();
     }

@@ -32,7 +32,7 @@ public sealed class SceneStructureTests
         { ShopScene.Name, "437AD812580DE229" },
         { LevellerScene.Name, "BF95D05C19F85180" },
         { ForkliftScene.Name, "9A83D3AE786BF786" },
-        { DozerScene.Name, "0DA2A2EE674A9D7A" },
+        { DozerScene.Name, "AF1106EFBB37A82C" },
         { VincScene.Name, "1F704180C7A1723C" },
     };
 

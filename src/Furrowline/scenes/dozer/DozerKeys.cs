@@ -41,7 +41,7 @@ public static class DozerKeys
         ("R", "reverse gear on / off (the REV button)"),
         ("T / G", "blade raise / lower"),
         ("Y / U", "blade tilt: left corner down / right corner down"),
-        ("F5", "reset: the dozer back on its tracks where it is"),
+        ("F5", "back on its tracks; off an edge, where it last stood"),
         ("H", "horn"),
         ("C", "next camera"),
         ("Mouse drag / wheel", "orbit camera: turn / zoom"),

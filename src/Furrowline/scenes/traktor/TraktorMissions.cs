@@ -56,6 +56,7 @@ public sealed class TraktorMissions : Component
     public Transform? barnTarget;
 
     [NotCopied] bool ended;
+    [NotCopied] int shownProgress = int.MinValue;
 
     /// <summary>The mission's result panel is up.</summary>
     public bool Ended => ended;
@@ -109,6 +110,15 @@ public sealed class TraktorMissions : Component
     void UpdateGoal()
     {
         if (goalLine == null) return;
+        // Written only when what it says moves: the line is read every frame but rarely changes.
+        int progress = mission switch
+        {
+            FieldRoute when route != null => route.currentCheckpoint,
+            StoneHeap when heap != null => heap.sayi,
+            _ => ended ? 1 : 0,
+        };
+        if (progress == shownProgress) return;
+        shownProgress = progress;
         goalLine.Value = mission switch
         {
             FieldRoute when route != null => route.Finished ? "Field reached"
