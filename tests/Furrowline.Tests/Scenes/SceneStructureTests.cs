@@ -31,9 +31,9 @@ public sealed class SceneStructureTests
         { GarageScene.Name, "C8980F907F3175D2" },
         { ShopScene.Name, "2DA53CD5F155FF4B" },
         { LevellerScene.Name, "2EFD3857D0EC07FC" },
-        { ForkliftScene.Name, "875FEDAB19B4290A" },
+        { ForkliftScene.Name, "22EE86E15060AD0D" },
         { DozerScene.Name, "0DA2A2EE674A9D7A" },
-        { VincScene.Name, "1525B45E9B1840EE" },
+        { VincScene.Name, "5E5B6386BADD1AA1" },
     };
 
     [Theory]
