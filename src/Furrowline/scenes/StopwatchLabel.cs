@@ -32,11 +32,8 @@ public sealed class StopwatchLabel : Component
         label.SetChars(buffer[..n]);
     }
 
-    static int Write(Span<char> to, int value)
-    {
-        // An int always fits the buffer; a failed format would only leave the place empty.
-        return value.TryFormat(to, out int written, "00", CultureInfo.InvariantCulture) ? written : 0;
-    }
+    // An int always fits the buffer; a failed format would only leave the place empty.
+    static int Write(Span<char> to, int value) => value.TryFormat(to, out int written, "00", CultureInfo.InvariantCulture) ? written : 0;
 
     static int Separator(Span<char> to)
     {
