@@ -22,7 +22,7 @@ public sealed class VincDriveTests : IDisposable
     public void Dispose() => host.Dispose();
 
     /// <summary>Where the turret stands to work: both the pallet and its spot within reach.</summary>
-    static readonly Vector3 WorkPlace = new(-1f, 0, -11f);
+    static readonly Vector3 WorkPlace = new(0f, 0, -11f);
 
     [Fact]
     public void The_first_pallet_is_driven_to_lifted_and_set_down_on_its_spot()
@@ -42,6 +42,7 @@ public sealed class VincDriveTests : IDisposable
         Assert.True(driver.Through(new[] { new Vector3(14f, 0, -19f), new Vector3(10f, 0, -12.5f), new Vector3(4f, 0, -11.5f), new Vector3(-3f, 0, -11f) },
             within: 1.5f, maxSeconds: 40f), $"the crane stuck at {crane.Transform.Position}");
         driver.Stop(3f);
+        Assert.True(Flat(crane.turret!.Position - WorkPlace) < 2f, $"the turret stands at {crane.turret.Position}, not by {WorkPlace}");
 
         host.Tap(crane.outriggerKey);
         Assert.True(host.RunUntil(() => crane.Working, 6f), $"outriggers: {crane.Refusal}");

@@ -6,8 +6,9 @@ namespace Furrowline.Tests.Vehicles;
 
 /// <summary>
 /// Drives a road vehicle through the player's own inputs (the throttle and steering axes, the hand
-/// brake key), frame by frame at the host's fixed step: it steers at the next waypoint and holds a
-/// walking pace, slower in sharp turns. Nothing but the inputs moves the vehicle.
+/// brake key), frame by frame at the host's fixed step: it follows a path of waypoints, steering at
+/// a point a little ahead on it, at a set pace, slower where the path turns. Nothing but the inputs
+/// moves the vehicle.
 /// </summary>
 internal sealed class ScriptedDriver(GameHost host, VehicleController2017 vehicle)
 {
@@ -37,8 +38,6 @@ internal sealed class ScriptedDriver(GameHost host, VehicleController2017 vehicl
         var d = to - Position;
         return MathF.Atan2(f.Z * d.X - f.X * d.Z, f.X * d.X + f.Z * d.Z) * 180f / MathF.PI;
     }
-
-    static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
     /// <summary>
     /// Follows the path through <paramref name="waypoints"/> (from where the vehicle stands), steering at
