@@ -32,6 +32,44 @@ public sealed class CraneReadout : Component
         }
     }
 
+    /// <summary>"BOOM 35°   RADIUS 12.7 m   HOOK 8.5 m   LOAD 900 kg" into the label's own buffer: the hook's height moves while it swings.</summary>
+    static void WriteValues(Text label, int angle, int radiusTenths, int hookTenths, int load)
+    {
+        Span<char> b = stackalloc char[96];
+        int n = Put(b, "BOOM ");
+        n += Int(b[n..], angle);
+        n += Put(b[n..], "°   RADIUS ");
+        n += Tenths(b[n..], radiusTenths);
+        n += Put(b[n..], " m   HOOK ");
+        n += Tenths(b[n..], hookTenths);
+        n += Put(b[n..], " m   LOAD ");
+        if (load > 0)
+        {
+            n += Int(b[n..], load);
+            n += Put(b[n..], " kg");
+        }
+        else n += Put(b[n..], "-");
+        label.SetChars(b[..n]);
+    }
+
+    static int Put(Span<char> to, string s)
+    {
+        s.AsSpan().CopyTo(to);
+        return s.Length;
+    }
+
+    static int Int(Span<char> to, int v) => v.TryFormat(to, out int n, default, CultureInfo.InvariantCulture) ? n : 0;
+
+    /// <summary>Tenths as "12.7", "-0.3", "0.0".</summary>
+    static int Tenths(Span<char> to, int tenths)
+    {
+        int n = tenths < 0 ? Put(to, "-") : 0;
+        int abs = Math.Abs(tenths);
+        n += Int(to[n..], abs / 10);
+        n += Put(to[n..], ".");
+        return n + Int(to[n..], abs % 10);
+    }
+
     protected override void OnUpdate()
     {
         if (crane == null) return;
@@ -44,9 +82,7 @@ public sealed class CraneReadout : Component
             shown = now;
             if (state != null)
                 state.Value = mode switch { 2 => "CRANE READY", 1 => "OUTRIGGERS MOVING", _ => "DRIVING - O: OUTRIGGERS" };
-            if (values != null)
-                values.Value = string.Create(CultureInfo.InvariantCulture,
-                    $"BOOM {now.Item2}°   RADIUS {now.Item3 / 10f:0.0} m   HOOK {now.Item4 / 10f:0.0} m   LOAD {(now.Item5 > 0 ? now.Item5.ToString(CultureInfo.InvariantCulture) + " kg" : "-")}");
+            if (values != null) WriteValues(values, now.Item2, now.Item3, now.Item4, now.Item5);
         }
         bool show = crane.Refusal != null && Time.UnscaledTime - crane.RefusalTime < bannerTime;
         if (banner != null && banner.SceneObject.ActiveSelf != show) banner.SceneObject.SetActive(show);

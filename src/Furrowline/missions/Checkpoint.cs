@@ -19,6 +19,7 @@ public sealed class Checkpoint : Component
     public CheckpointManager? man;
 
     [NotCopied] bool started;
+    [NotCopied] WaitSeconds? pause;
 
     protected override void OnCreate() => man = GetComponentInParent<CheckpointManager>();
 
@@ -40,7 +41,8 @@ public sealed class Checkpoint : Component
     {
         while (true)
         {
-            yield return Wait.Seconds(delayTime);
+            if (pause == null || pause.Seconds != delayTime) pause = Wait.Seconds(delayTime);
+            yield return pause;
             bool was = state;
             state = !state;
             sizeTemp = was ? minSize : maxSize;

@@ -24,6 +24,7 @@ public sealed class FlashLight : Component
     public bool isActive;
     public bool fRight;
     public bool fLeft;
+    [NotCopied] WaitSeconds? half;
 
     public void SetTarget(Transform newTarget) => tTarget = newTarget;
 
@@ -74,10 +75,12 @@ public sealed class FlashLight : Component
         SetIntensity(1 - on, 0f);
         while (true)
         {
+            // One wait object per blink rate, so blinking allocates nothing.
+            if (half == null || half.Seconds != flashTime) half = Wait.Seconds(flashTime);
             SetIntensity(on, 0f);
-            yield return Wait.Seconds(flashTime);
+            yield return half;
             SetIntensity(on, 1f);
-            yield return Wait.Seconds(flashTime);
+            yield return half;
         }
     }
 

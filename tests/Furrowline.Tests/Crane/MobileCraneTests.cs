@@ -60,6 +60,31 @@ public sealed class MobileCraneTests
         Assert.True(c.boomTip.Position.X > c.turret.Position.X + 5f, "slewing right swings the boom to +X");
     }
 
+    /// <summary>Run fully out, the telescope section still rides inside the base section, however the boom is luffed.</summary>
+    [Fact]
+    public void The_telescope_fully_out_stays_in_the_base_section()
+    {
+        using var host = new GameHost();
+        var c = CraneRig.Build(host);
+        host.Tap(c.outriggerKey);
+        Assert.True(host.RunUntil(() => c.Working, 5f));
+        host.Hold(c.boomUpKey, 3f);
+        host.Hold(c.telescopeOutKey, 30f);
+        Assert.Equal(c.telescopeMax, c.Extension, 3);
+        var along = c.boom!.Forward;
+        // Cube blocks: the scale is the size, the position the middle.
+        static (float Back, float Front) Span(Transform t, Vector3 axis)
+        {
+            float mid = Vector3.Dot(t.Position, axis), half = t.LocalScale.Z / 2f;
+            return (mid - half, mid + half);
+        }
+        var baseSection = Span(host.Find("Boom Base").Transform, along);
+        var telescope = Span(host.Find("Telescope Section").Transform, along);
+        Assert.True(baseSection.Front - telescope.Back >= CraneBuilder.TelescopeOverlap - 0.01f,
+            $"only {baseSection.Front - telescope.Back:0.00} m of the telescope is left in the base");
+        Assert.True(telescope.Front > baseSection.Front + 5f, "and it does reach out");
+    }
+
     [Fact]
     public void The_outriggers_wait_for_the_truck_to_stand_and_the_load_to_be_down()
     {

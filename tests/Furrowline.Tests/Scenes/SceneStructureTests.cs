@@ -31,9 +31,9 @@ public sealed class SceneStructureTests
         { GarageScene.Name, "493D89679D0A64F8" },
         { ShopScene.Name, "437AD812580DE229" },
         { LevellerScene.Name, "BF95D05C19F85180" },
-        { ForkliftScene.Name, "9A83D3AE786BF786" },
+        { ForkliftScene.Name, "5E9D458F18320846" },
         { DozerScene.Name, "AF1106EFBB37A82C" },
-        { VincScene.Name, "1F704180C7A1723C" },
+        { VincScene.Name, "5E5B6386BADD1AA1" },
     };
 
     [Theory]

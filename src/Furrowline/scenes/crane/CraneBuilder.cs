@@ -34,6 +34,10 @@ public static class CraneBuilder
     static readonly Vector3 TurretAt = new(0, DeckY + 0.05f, -2.6f);
     static readonly Vector3 BoomPivot = new(0.2f, 1.9f, -1.0f);
     const float BoomLength = 8.6f, InnerLength = 8.3f;
+    /// <summary>How much of the telescope stays inside the base section at full extension.</summary>
+    public const float TelescopeOverlap = 1f;
+    // The base section runs from 0.3 behind the boom pin; the telescope's section from 0.2 behind its own origin, 0.4 ahead of the pin.
+    const float BaseFront = BoomLength - 0.3f, TelescopeBack = 0.4f - 0.2f;
     static readonly Vector3 RamBaseOnTurret = new(0.2f, 0.6f, 0.5f);
     static readonly Vector3 RamEndOnBoom = new(0, -0.45f, 3.0f);
 
@@ -318,6 +322,8 @@ public static class CraneBuilder
         crane.turret = turret.Frame;
         crane.boom = boom.Frame;
         crane.telescope = inner.Frame;
+        // Fully out, the telescope still rides in the base: it never floats ahead of it.
+        crane.telescopeMax = BaseFront - TelescopeBack - TelescopeOverlap;
         crane.boomTip = tip.Transform;
         crane.ramBase = ramBase.Frame;
         crane.ramEnd = ramEnd.Frame;

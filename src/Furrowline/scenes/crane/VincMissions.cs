@@ -36,6 +36,7 @@ public sealed class VincMissions : Component
     public win? handlers;
 
     [NotCopied] bool ended;
+    [NotCopied] (bool Ended, int Done) shownGoal = (false, -1);
 
     public bool Ended => ended;
 
@@ -43,7 +44,17 @@ public sealed class VincMissions : Component
     public List<VincTaskPoint> Tasks => level == PalletsAndPipes ? tasks1 : tasks0;
 
     /// <summary>The task point switched on now; null once all are done (or before the start).</summary>
-    public VincTaskPoint? Current => Tasks.FirstOrDefault(t => t is { IsDestroyed: false } && t.SceneObject.ActiveSelf);
+    public VincTaskPoint? Current
+    {
+        get
+        {
+            // Read every frame: a plain loop, no enumerator to allocate.
+            var tasks = Tasks;
+            for (int i = 0; i < tasks.Count; i++)
+                if (tasks[i] is { IsDestroyed: false } t && t.SceneObject.ActiveSelf) return t;
+            return null;
+        }
+    }
 
     protected override void OnCreate()
     {
@@ -76,6 +87,9 @@ public sealed class VincMissions : Component
         var tasks = Tasks;
         var current = Current;
         int done = current != null ? tasks.IndexOf(current) : tasks.Count;
+        // Written only when what it says moves: a string a frame otherwise.
+        if ((ended, done) == shownGoal) return;
+        shownGoal = (ended, done);
         if (goalLine != null)
             goalLine.Value = ended ? "Parked"
                 : current != null ? string.Create(CultureInfo.InvariantCulture, $"{done + 1} / {tasks.Count}  {current.loadName} to {current.spotName}")

@@ -49,7 +49,10 @@ internal static class VincMissionsBuilder
         missions.goalTitle = goal.Title;
         missions.goalLine = goal.Goal;
         missions.helpLine = goal.Help;
-        missions.timer.timerLabel = goal.Time;
+        // The stopwatch keeps no label: its text is written without a string a frame.
+        var clock = root.Node.AddComponent<StopwatchLabel>();
+        clock.timer = missions.timer;
+        clock.label = goal.Time;
 
         var results = Canvas(scene, "Mission Results", MissionScreen.ResultSortOrder);
         var panels = MissionScreen.Results(results, missions.handlers, missions.Next);

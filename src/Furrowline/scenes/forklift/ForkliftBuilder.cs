@@ -200,7 +200,7 @@ internal static class ForkliftBuilder
         {
             float a = i * MathF.Tau / segments;
             wheel.Block("Rim", p.Seat, new Vector3(MathF.Sin(a) * radius, MathF.Cos(a) * radius, 0), new Vector3(radius * 0.55f, 0.03f, 0.03f),
-                Quat.Euler(0, 0, -a * MathX.Rad2Deg + 90f));
+                Quat.Euler(0, 0, -a * MathX.Rad2Deg));
         }
         wheel.Block("Spoke", p.Seat, Vector3.Zero, new Vector3(radius * 2f, 0.025f, 0.02f));
         wheel.CylZ("Knob", p.Body, new Vector3(radius * 0.8f, 0, -0.04f), 0.02f, 0.06f);

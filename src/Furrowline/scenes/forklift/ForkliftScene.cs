@@ -136,11 +136,12 @@ public static class ForkliftScene
         var f1 = chase.AddComponent<SmoothFollow>();
         f1.target = player; f1.distance = 6.5f; f1.height = 3f; f1.heightDamping = 3f; f1.rotationDamping = 3f;
 
-        // From the guard's roof, over the driver's shoulder, down at the fork tips.
+        // The driver's eye under the guard, a little to the left, past the mast and down at the fork tips:
+        // from the guard's roof the view was all roof slats.
         var forks = Cam(b, CameraNames[1], player.Position, player.Position + Vector3.UnitZ);
         forks.Transform.SetParent(player, worldPositionStays: false);
-        forks.Transform.LocalPosition = new Vector3(-0.35f, 1.95f, -0.2f);
-        forks.Transform.LocalRotation = Quat.LookRotation(new Vector3(0.12f, -0.55f, 1f));
+        forks.Transform.LocalPosition = new Vector3(-0.36f, 1.8f - ForkliftBuilder.CentreOfMass.X, -0.42f - ForkliftBuilder.CentreOfMass.Y);
+        forks.Transform.LocalRotation = Quat.LookRotation(new Vector3(0.12f, -0.5f, 1f));
         forks.GetComponent<Camera>()!.NearClip = 0.1f;
 
         var orbit = Cam(b, CameraNames[2], player.Position + new Vector3(0, 4f, -8f), player.Position);
