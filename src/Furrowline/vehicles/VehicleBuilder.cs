@@ -333,7 +333,7 @@ internal static class VehicleBuilder
         {
             float a = i * MathF.Tau / segments;
             g.Block("Rim", p.Dark, new Vector3(MathF.Sin(a) * radius, MathF.Cos(a) * radius, 0), new Vector3(radius * 0.5f, 0.035f, 0.035f),
-                Quat.Euler(0, 0, -a * MathX.Rad2Deg + 90f));
+                Quat.Euler(0, 0, -a * MathX.Rad2Deg));
         }
         foreach (float deg in new[] { 90f, 210f, 330f })
         {
