@@ -46,18 +46,23 @@ internal sealed unsafe partial class SceneRenderer
     {
         opaque.Clear(); transparent.Clear();
         var tier = engine.Quality.Current;
+        // Below the best quality a reflection leaves out see-through things (glass mostly shows the sky anyway).
+        bool opaqueOnly = nesting > 1 && engine.Quality.Level < 3;
         for (int i = 0; i < visible.Count; i++)
         {
             var v = visible[i];
             // A will-render call may have switched it off.
             if (v.Renderer is not MeshRenderer mr || mr.Mesh is not { } mesh || !mr.IsActiveAndEnabled) continue;
+            if (cropped && !regionFrustum.Intersects(v.Min, v.Max)) { Culled++; continue; }
+            bool seeThrough = mr.SharedMaterial is { Transparent: true };
+            if (seeThrough && opaqueOnly) continue;
             var center = v.Center;
             float distSq = Vector3.DistanceSquared(center, camPos), radius = Vector3.Distance(v.Min, v.Max) * 0.5f;
             float pixels = distSq > radius * radius ? radius / MathF.Sqrt(distSq) * pixelsPerRadian : float.PositiveInfinity;
             if (pixels < tier.CullBelowPixels) { Culled++; continue; }
             if (mesh.LowDetail != null && pixels < tier.LowDetailBelowPixels) mesh = mesh.LowDetail;
             var item = new DrawItem(mr, mesh, distSq, center, radius);
-            if (mr.SharedMaterial is { Transparent: true }) transparent.Add(item);
+            if (seeThrough) transparent.Add(item);
             else opaque.Add(item);
         }
         // Near first for early depth rejection; transparent far first for blending.
@@ -140,6 +145,7 @@ internal sealed unsafe partial class SceneRenderer
             var mat = r.SharedMaterial ?? fallbackMaterial;
             uint tex = MaterialTexture(mat, out int texMode);
             if (!mat.Unlit) PickLights(item, maxLights); else picked.Clear();
+            Count("#lamp lights on objects", picked.Count);
             var variant = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
             var p = lit.Get(variant);
             if (p == null) { itemBatch.Add(-1); continue; }
