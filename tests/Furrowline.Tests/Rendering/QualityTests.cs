@@ -30,6 +30,8 @@ public class QualityTests
             // A shorter interval is more refreshing; 0 (off) is the least.
             Assert.True(t[i - 1].ReflectionInterval == 0 || (t[i].ReflectionInterval > 0 && t[i].ReflectionInterval <= t[i - 1].ReflectionInterval), $"level {i} reflections");
             Assert.True(t[i].LowDetailBelowPixels <= t[i - 1].LowDetailBelowPixels && t[i].CullBelowPixels <= t[i - 1].CullBelowPixels, $"level {i} detail");
+            Assert.True(t[i].ShadowTaps >= t[i - 1].ShadowTaps && t[i].PixelLights >= t[i - 1].PixelLights, $"level {i} shading");
+            Assert.True((t[i].LampHighlights || !t[i - 1].LampHighlights) && (t[i].FullReflections || !t[i - 1].FullReflections), $"level {i} highlights and reflections");
         }
     }
 
