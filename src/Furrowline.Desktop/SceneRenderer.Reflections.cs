@@ -12,10 +12,6 @@ namespace Furrowline.Desktop;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer
 {
-    // Extra room around the mirrors' rectangle: a share of its size and whole texels.
-    const float RegionSlack = 0.25f;
-    const int RegionTexels = 4;
-
     RenderRegistry? registry;
     // The view-projection of the camera whose will-render calls are running (the viewer of the mirrors).
     Matrix4x4 viewerViewProj;
@@ -64,22 +60,13 @@ internal sealed unsafe partial class SceneRenderer
     void CropToMirrors(Camera cam, in CameraPass pass, Matrix4x4 viewProj)
     {
         cropped = false;
-        if (nesting <= 1 || cam.TargetTexture is not { } target || !MirrorRegion(target, out var r)) return;
-        float sx = (r.Z - r.X) * RegionSlack, sy = (r.W - r.Y) * RegionSlack;
-        float tx = 2f * RegionTexels / pass.W, ty = 2f * RegionTexels / pass.H;
-        float x0 = MathF.Max(-1f, r.X - sx - tx), x1 = MathF.Min(1f, r.Z + sx + tx);
-        float y0 = MathF.Max(-1f, r.Y - sy - ty), y1 = MathF.Min(1f, r.W + sy + ty);
-        if (x0 <= -1f && y0 <= -1f && x1 >= 1f && y1 >= 1f) return;
-        int px0 = pass.X + (int)MathF.Floor((x0 * 0.5f + 0.5f) * pass.W), px1 = pass.X + (int)MathF.Ceiling((x1 * 0.5f + 0.5f) * pass.W);
-        int py0 = pass.Y + (int)MathF.Floor((y0 * 0.5f + 0.5f) * pass.H), py1 = pass.Y + (int)MathF.Ceiling((y1 * 0.5f + 0.5f) * pass.H);
+        if (nesting <= 1 || cam.TargetTexture is not { } target || !MirrorRegion(target, out var mirrors)) return;
+        if (!MirrorCrop.Grow(mirrors, pass.W, pass.H, out var r)) return;
+        int px0 = pass.X + (int)MathF.Floor((r.X * 0.5f + 0.5f) * pass.W), px1 = pass.X + (int)MathF.Ceiling((r.Z * 0.5f + 0.5f) * pass.W);
+        int py0 = pass.Y + (int)MathF.Floor((r.Y * 0.5f + 0.5f) * pass.H), py1 = pass.Y + (int)MathF.Ceiling((r.W * 0.5f + 0.5f) * pass.H);
         if (px1 <= px0 || py1 <= py0) return;
         Gl.Scissor(px0, py0, px1 - px0, py1 - py0);
-        // The frustum of the rectangle: the clip space scaled so that it spans -1..1.
-        float hx = (x1 - x0) * 0.5f, hy = (y1 - y0) * 0.5f, cx = (x1 + x0) * 0.5f, cy = (y1 + y0) * 0.5f;
-        var crop = Matrix4x4.Identity;
-        crop.M11 = 1f / hx; crop.M41 = -cx / hx;
-        crop.M22 = 1f / hy; crop.M42 = -cy / hy;
-        regionFrustum = new Frustum(viewProj * crop);
+        regionFrustum = new Frustum(viewProj * MirrorCrop.Matrix(r));
         cropped = true;
         Count("#cropped reflections", 1);
     }

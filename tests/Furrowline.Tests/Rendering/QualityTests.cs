@@ -35,6 +35,14 @@ public class QualityTests
         }
     }
 
+    [Fact]
+    public void Every_level_asks_for_a_shadow_kernel_the_lit_shader_has_and_the_best_keeps_the_full_picture()
+    {
+        foreach (var t in QualitySettings.Table) Assert.Contains(t.ShadowTaps, new[] { 1, 4, 9 });
+        var best = QualitySettings.Table[^1];
+        Assert.Equal((9, true, true, true), (best.ShadowTaps, best.LampHighlights, best.FullReflections, best.ReflectionShadows));
+    }
+
     [Theory]
     [InlineData(-3, 0)]
     [InlineData(9, 3)]
