@@ -15,7 +15,7 @@ internal sealed class LitPrograms : IDisposable
         if (programs.TryGetValue(key.Packed, out var p)) return p;
         string header = "#version 330\n"
             + $"#define SHADOW_TAPS {key.ShadowTaps}\n#define TEX {key.Tex}\n#define LIGHTS {key.Lights}\n"
-            + $"#define FOG {(key.Fog ? 1 : 0)}\n#define UNLIT {(key.Unlit ? 1 : 0)}\n";
+            + $"#define FOG {(key.Fog ? 1 : 0)}\n#define UNLIT {(key.Unlit ? 1 : 0)}\n#define LAMP_DIFFUSE_ONLY {(key.LampDiffuseOnly ? 1 : 0)}\n";
         var g = GpuProgram.Compile($"lit {key}", header + ShaderSources.LitVertex, header + ShaderSources.LitFragment, log);
         p = g == null ? null : new LitProgram(g);
         programs[key.Packed] = p;

@@ -46,18 +46,23 @@ internal sealed unsafe partial class SceneRenderer
     {
         opaque.Clear(); transparent.Clear();
         var tier = engine.Quality.Current;
+        // Below the best quality a reflection leaves out see-through things (glass mostly shows the sky anyway).
+        bool opaqueOnly = nesting > 1 && !tier.FullReflections;
         for (int i = 0; i < visible.Count; i++)
         {
             var v = visible[i];
             // A will-render call may have switched it off.
             if (v.Renderer is not MeshRenderer mr || mr.Mesh is not { } mesh || !mr.IsActiveAndEnabled) continue;
+            if (cropped && !regionFrustum.Intersects(v.Min, v.Max)) { Culled++; continue; }
+            bool seeThrough = mr.SharedMaterial is { Transparent: true };
+            if (seeThrough && opaqueOnly) continue;
             var center = v.Center;
             float distSq = Vector3.DistanceSquared(center, camPos), radius = Vector3.Distance(v.Min, v.Max) * 0.5f;
             float pixels = distSq > radius * radius ? radius / MathF.Sqrt(distSq) * pixelsPerRadian : float.PositiveInfinity;
             if (pixels < tier.CullBelowPixels) { Culled++; continue; }
             if (mesh.LowDetail != null && pixels < tier.LowDetailBelowPixels) mesh = mesh.LowDetail;
             var item = new DrawItem(mr, mesh, distSq, center, radius);
-            if (mr.SharedMaterial is { Transparent: true }) transparent.Add(item);
+            if (seeThrough) transparent.Add(item);
             else opaque.Add(item);
         }
         // Near first for early depth rejection; transparent far first for blending.
@@ -101,7 +106,7 @@ internal sealed unsafe partial class SceneRenderer
 
     // A camera drawn inside another's pass is a reflection.
     int ShadowTaps => !shadow.Active || (nesting > 1 && !engine.Quality.Current.ReflectionShadows) ? 0
-        : engine.Quality.Level switch { <= 1 => 1, 2 => 4, _ => 9 };
+        : engine.Quality.Current.ShadowTaps;
 
     /// <summary>One instanced draw: objects sharing a mesh, a shader variant, a texture and their lights.</summary>
     struct Batch
@@ -129,7 +134,9 @@ internal sealed unsafe partial class SceneRenderer
     void DrawList(List<DrawItem> items, bool anyOrder)
     {
         if (items.Count == 0) return;
-        int maxLights = Math.Clamp(engine.Quality.PixelLightCount, 0, ShaderSources.MaxLights);
+        var tier = engine.Quality.Current;
+        int maxLights = Math.Clamp(Math.Min(engine.Quality.PixelLightCount, tier.PixelLights), 0, ShaderSources.MaxLights);
+        bool lampDiffuseOnly = !tier.LampHighlights;
         bool fog = scene!.RenderSettings.Fog;
         int taps = ShadowTaps;
         batches.Clear(); itemBatch.Clear(); batchLights.Clear(); batchOf.Clear();
@@ -140,7 +147,8 @@ internal sealed unsafe partial class SceneRenderer
             var mat = r.SharedMaterial ?? fallbackMaterial;
             uint tex = MaterialTexture(mat, out int texMode);
             if (!mat.Unlit) PickLights(item, maxLights); else picked.Clear();
-            var variant = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit);
+            Count("#lamp lights on objects", picked.Count);
+            var variant = new LitKey(r.ReceiveShadows && !mat.Unlit ? taps : 0, texMode, picked.Count, fog, mat.Unlit, lampDiffuseOnly && picked.Count > 0);
             var p = lit.Get(variant);
             if (p == null) { itemBatch.Add(-1); continue; }
             var key = new BatchKey(variant.Packed, gpu.Mesh(item.Mesh), tex, LightSignature(i));
@@ -190,6 +198,7 @@ internal sealed unsafe partial class SceneRenderer
             }
             bt.Mesh.Draw(instances, bt.First, bt.Count);
             DrawCalls++;
+            Count(nesting > 1 ? "#texture triangles" : "#triangles", bt.Mesh.IndexCount / 3 * bt.Count);
         }
     }
 

@@ -51,7 +51,8 @@ internal sealed unsafe partial class SceneRenderer
         {
             // A sky material: its colour tints the gradient (or its texture, when it has one).
             tint = V(m.Color);
-            if (m.MainTexture != null) tex = gpu.Texture(m.MainTexture);
+            // Below the best quality a reflection's sky is the plain gradient.
+            if (m.MainTexture != null && (nesting <= 1 || engine.Quality.Current.FullReflections)) tex = gpu.Texture(m.MainTexture);
         }
         var sky = tex != 0 && texturedSky != null ? texturedSky : this.sky!;
         if (sky == texturedSky) { Gl.ActiveTexture(Gl.TEXTURE0); Gl.BindTexture(Gl.TEXTURE_2D, tex); }

@@ -74,6 +74,8 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             if (!Ready || reg == null || active == null) { ClearScreen(Color.Black); return; }
             sun = PickSun(active, reg);
             CollectLights(reg);
+            registry = reg;
+            haveViewer = false;
 
             var cameras = Visibility.Of(active).OrderedCameras();
             if (cameras.Count == 0) { ClearScreen(Color.Black); return; }
@@ -90,6 +92,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         finally
         {
             scene = null;
+            registry = null;
             RestoreRaylibState();
         }
     }
@@ -125,11 +128,13 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
             if (reg == null) { scene = null; return; }
             sun = PickSun(s, reg);
             CollectLights(reg);
+            registry = reg;
+            haveViewer = false;
         }
         try { RenderCamera(camera); }
         finally
         {
-            if (outside) { scene = null; RestoreRaylibState(); }
+            if (outside) { scene = null; registry = null; RestoreRaylibState(); }
         }
     }
 
@@ -158,7 +163,14 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
 
         // What the camera sees. The will-render calls run in here, so a mirror has drawn its
         // reflection before this camera binds anything.
+        // The mirrors among them render for this camera's view, which they need to know where they show.
+        var outerViewer = viewerViewProj;
+        bool outerHave = haveViewer;
+        viewerViewProj = cam.WorldToCameraMatrix * cam.ProjectionMatrix;
+        haveViewer = true;
         var visible = Visibility.Of(scene!).Collect(cam, out int culled);
+        viewerViewProj = outerViewer;
+        haveViewer = outerHave;
         Culled += culled;
         Mark(null);
 
@@ -175,6 +187,7 @@ internal sealed unsafe partial class SceneRenderer : ICameraRenderer, IDisposabl
         else effects = false;
 
         BindPass(pass);
+        CropToMirrors(cam, pass, vp);
         Clear(cam);
         // Size on screen in pixels is radius / distance times this (the projection's focal length in pixels).
         float pixelsPerRadian = cam.Orthographic ? float.PositiveInfinity : vh * 0.5f * MathF.Abs(proj.M22);

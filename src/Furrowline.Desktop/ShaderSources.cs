@@ -41,7 +41,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit surface. Features are compiled in by defines (SHADOW_TAPS 0/1/4/9, TEX 0/1 uv/2 screen,
-    /// LIGHTS n, FOG, UNLIT) so a software rasteriser never pays for what a draw does not use.
+    /// LIGHTS n, FOG, UNLIT, LAMP_DIFFUSE_ONLY: point and spot lights without their highlight) so a
+    /// software rasteriser never pays for what a draw does not use.
     /// </summary>
     public const string LitFragment = """
         in vec3 vWorld;
@@ -131,7 +132,9 @@ internal static class ShaderSources
                     a *= smoothstep(uLightDir[i].w, mix(uLightDir[i].w, 1.0, 0.25), c);
                 }
                 diffuse += uLightColor[i].rgb * (max(dot(n, ld), 0.0) * a);
+                #if !LAMP_DIFFUSE_ONLY
                 specular += uLightColor[i].rgb * (pow(max(dot(n, normalize(ld + v)), 0.0), shininess) * gloss * a);
+                #endif
             }
             #endif
             vec3 rgb = albedo.rgb * diffuse + specular + emission;

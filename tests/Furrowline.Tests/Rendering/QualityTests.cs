@@ -30,7 +30,17 @@ public class QualityTests
             // A shorter interval is more refreshing; 0 (off) is the least.
             Assert.True(t[i - 1].ReflectionInterval == 0 || (t[i].ReflectionInterval > 0 && t[i].ReflectionInterval <= t[i - 1].ReflectionInterval), $"level {i} reflections");
             Assert.True(t[i].LowDetailBelowPixels <= t[i - 1].LowDetailBelowPixels && t[i].CullBelowPixels <= t[i - 1].CullBelowPixels, $"level {i} detail");
+            Assert.True(t[i].ShadowTaps >= t[i - 1].ShadowTaps && t[i].PixelLights >= t[i - 1].PixelLights, $"level {i} shading");
+            Assert.True((t[i].LampHighlights || !t[i - 1].LampHighlights) && (t[i].FullReflections || !t[i - 1].FullReflections), $"level {i} highlights and reflections");
         }
+    }
+
+    [Fact]
+    public void Every_level_asks_for_a_shadow_kernel_the_lit_shader_has_and_the_best_keeps_the_full_picture()
+    {
+        foreach (var t in QualitySettings.Table) Assert.Contains(t.ShadowTaps, new[] { 1, 4, 9 });
+        var best = QualitySettings.Table[^1];
+        Assert.Equal((9, true, true, true), (best.ShadowTaps, best.LampHighlights, best.FullReflections, best.ReflectionShadows));
     }
 
     [Theory]
