@@ -161,6 +161,7 @@ internal sealed class DesktopWindow : IDisposable
                 {
                     renderer!.RenderFrame(scene, w, h);
                     if (scene != null) painter!.Draw(scene, w, h);
+                    renderer.MarkScreens();
                 }
                 overlay.Draw(renderer!.DrawCalls, renderer.Culled, engine.Quality.Level, painter!, w, h);
                 if (keySheet) KeySheet.Draw(w, h, painter!, scene);

@@ -53,6 +53,9 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Adds to a per-frame count shown beside the pass times.</summary>
     void Count(string name, int n) { if (profile) marks[name] = marks.GetValueOrDefault(name) + n; }
 
+    /// <summary>Under FL_PROFILE: the 2D screens drawn after the passes, and the end of the frame's figures.</summary>
+    public void MarkScreens() => Mark("screens");
+
     void Mark(string? name)
     {
         if (!profile) return;
@@ -62,7 +65,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             if (nesting > 1) name = "texture " + name;
             marks[name] = marks.GetValueOrDefault(name) + System.Diagnostics.Stopwatch.GetElapsedTime(markAt, now).TotalMilliseconds;
-            if (name == "last" && ++markFrames == 50)
+            if (name == "screens" && ++markFrames == 50)
             {
                 log.Info("profile: " + string.Join(", ", marks.Select(kv => $"{kv.Key} {kv.Value / markFrames:0.00}" + (kv.Key[0] == '#' ? "" : " ms"))));
                 marks.Clear(); markFrames = 0;
