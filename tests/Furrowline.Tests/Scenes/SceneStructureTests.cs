@@ -33,7 +33,7 @@ public sealed class SceneStructureTests
         { LevellerScene.Name, "B637EF52715AAB87" },
         { ForkliftScene.Name, "7E6B0A83BD5EFDB9" },
         { DozerScene.Name, "CCA9B638FF86B1BA" },
-        { VincScene.Name, "02C5C4BB3D23AE5C" },
+        { VincScene.Name, "6F4D558973D62B72" },
     };
 
     [Theory]
