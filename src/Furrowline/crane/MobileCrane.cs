@@ -72,6 +72,7 @@ public sealed class MobileCrane : Component
     [NotCopied] Vector3 telescopeHome;
     [NotCopied] Vector3 lastHead;
     [NotCopied] bool headKnown;
+    [NotCopied] Rigidbody? hookBody;
 
     /// <summary>Turret angle, degrees (positive turns right, seen from above).</summary>
     public float Slew => slew;
@@ -129,7 +130,7 @@ public sealed class MobileCrane : Component
         var headVelocity = headKnown && dt > 0f ? (at - lastHead) / dt : Vector3.Zero;
         lastHead = at;
         headKnown = true;
-        var hookBody = hook?.GetComponent<Rigidbody>();
+        if (hook != null && (hookBody == null || hookBody.IsDestroyed)) hookBody = hook.GetComponent<Rigidbody>();
         DampSwing(hookBody, headVelocity, dt);
         DampSwing(hook?.HeldLoad, headVelocity, dt);
         if (Vector3.DistanceSquared(at, head.Position) < 1e-8f) return;

@@ -42,8 +42,6 @@ internal sealed class ScriptedDriver
     public float Speed { get; set; } = 5f;
     /// <summary>Heading error (degrees) that asks for full lock.</summary>
     public float FullLock { get; set; } = 30f;
-    /// <summary>The most steering it asks for: at full lock some vehicles scrub their steered pair and crawl.</summary>
-    public float MaxSteer { get; set; } = 1f;
 
     public Vector3 Position => vehicle.Position;
 
@@ -86,7 +84,7 @@ internal sealed class ScriptedDriver
             while (t >= 1f && seg + 2 < path.Count) { seg++; t = Along(path[seg], path[seg + 1], at); }
             var (aim, leftOnLeg, turn) = Ahead(path, seg, Math.Clamp(t, 0f, 1f), Lookahead);
             float bearing = Bearing(new Vector3(aim.X, 0, aim.Y));
-            host.SetAxis(InputBindings.Horizontal, Math.Clamp(bearing / FullLock, -MaxSteer, MaxSteer));
+            host.SetAxis(InputBindings.Horizontal, Math.Clamp(bearing / FullLock, -1f, 1f));
             float want = Speed * Math.Clamp(1.2f - MathF.Abs(bearing) / 90f, 0.35f, 1f);
             float corner = seg + 2 < path.Count ? Speed * Math.Clamp(1f - turn / 100f, 0.25f, 1f) : 0f;
             want = MathF.Min(want, corner + 0.3f + leftOnLeg * 0.4f);
