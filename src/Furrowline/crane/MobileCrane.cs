@@ -58,12 +58,21 @@ public sealed class MobileCrane : Component
     public float outriggerTime = 2.5f;
     /// <summary>Fastest the truck may roll (m/s) for the outriggers to come out.</summary>
     public float standingSpeed = 0.6f;
+    /// <summary>
+    /// How fast (per second) the hook's and its load's swing under the boom head dies away: the
+    /// rope's and the slings' own friction, which air drag alone leaves a long rope without. Only
+    /// the sideways motion relative to the boom head is damped, so hoisting and lowering stay free.
+    /// </summary>
+    public float swingDamping = 0.3f;
 
     [NotCopied] float slew, slewRate, luff, extension, outrigger;
     [NotCopied] bool wantOut;
     [NotCopied] Vector3[] beamHome = Array.Empty<Vector3>();
     [NotCopied] Vector3[] jackHome = Array.Empty<Vector3>();
     [NotCopied] Vector3 telescopeHome;
+    [NotCopied] Vector3 lastHead;
+    [NotCopied] bool headKnown;
+    [NotCopied] Rigidbody? hookBody;
 
     /// <summary>Turret angle, degrees (positive turns right, seen from above).</summary>
     public float Slew => slew;
@@ -117,10 +126,27 @@ public sealed class MobileCrane : Component
     {
         if (head == null || boomTip == null) return;
         var at = boomTip.Position;
+        float dt = Time.DeltaTime;
+        var headVelocity = headKnown && dt > 0f ? (at - lastHead) / dt : Vector3.Zero;
+        lastHead = at;
+        headKnown = true;
+        if (hook != null && (hookBody == null || hookBody.IsDestroyed)) hookBody = hook.GetComponent<Rigidbody>();
+        DampSwing(hookBody, headVelocity, dt);
+        DampSwing(hook?.HeldLoad, headVelocity, dt);
         if (Vector3.DistanceSquared(at, head.Position) < 1e-8f) return;
         head.MovePosition(at);
         // A resting hook would not notice its rope's end moving off.
-        hook?.GetComponent<Rigidbody>()?.WakeUp();
+        hookBody?.WakeUp();
+    }
+
+    /// <summary>Takes a share of <paramref name="body"/>'s horizontal velocity relative to the boom head away.</summary>
+    void DampSwing(Rigidbody? body, Vector3 headVelocity, float dt)
+    {
+        if (body == null || body.IsKinematic || body.IsSleeping || swingDamping <= 0f || !float.IsFinite(swingDamping) || dt <= 0f) return;
+        var rel = body.Velocity - headVelocity;
+        var sideways = new Vector3(rel.X, 0f, rel.Z);
+        if (sideways.LengthSquared() < 1e-8f) return;
+        body.AddForce(-sideways * (1f - MathF.Exp(-swingDamping * dt)), ForceMode.VelocityChange);
     }
 
     protected override void OnLateUpdate() => DrawCable();

@@ -26,6 +26,12 @@ public sealed class VehicleController2017 : Component
     /// the steered axle trails the driven one (a forklift), so the vehicle still turns to the right.
     /// </summary>
     public float steerSign = 1f;
+    /// <summary>
+    /// Turns the steered pair to Ackermann angles (the inner wheel further, all wheels round one
+    /// centre) instead of both to one angle: a vehicle with a lock as tight as a forklift's scrubs
+    /// itself to a crawl otherwise.
+    /// </summary>
+    public bool ackermann;
     public float maxSpeed = 74f;
     float throttleInput;
     float steerInput;
@@ -116,6 +122,36 @@ public sealed class VehicleController2017 : Component
             steeringWheel.Rotation = Transform.Rotation * Quat.Euler(34f, 0f, -6f * Wheel_Colliders[0].SteerAngle * (steerSign < 0f ? -1f : 1f));
     }
 
+    /// <summary>
+    /// Turns the steered pair so every wheel rolls round one centre: <paramref name="steer"/> is the
+    /// angle of a wheel midway between them (degrees, positive turning right), the centre lies on the
+    /// line of the fixed axles (the mean of wheels 2 on), and the inner wheel turns further than the
+    /// outer. Two wheels at one angle would fight each other through a tight turn and scrub the
+    /// vehicle to a crawl. <paramref name="sense"/> is -1 where the steered axle trails.
+    /// </summary>
+    void Ackermann(float steer, float sense)
+    {
+        var a = Transform.InverseTransformPoint(Wheel_Colliders[0].Transform.Position);
+        var b = Transform.InverseTransformPoint(Wheel_Colliders[1].Transform.Position);
+        float fixedZ = 0f;
+        for (int i = 2; i < Wheel_Colliders.Length; i++) fixedZ += Transform.InverseTransformPoint(Wheel_Colliders[i].Transform.Position).Z;
+        fixedZ /= Wheel_Colliders.Length - 2;
+        float wheelbase = MathF.Abs((a.Z + b.Z) * 0.5f - fixedZ);
+        float tan = MathF.Tan(Math.Clamp(steer, -89f, 89f) * (MathF.PI / 180f));
+        if (wheelbase < 0.05f || MathF.Abs(tan) < 1e-5f)
+        {
+            Wheel_Colliders[0].SteerAngle = steer * sense;
+            Wheel_Colliders[1].SteerAngle = steer * sense;
+            return;
+        }
+        float mid = (a.X + b.X) * 0.5f;
+        Wheel_Colliders[0].SteerAngle = sense * Angle(a.X - mid);
+        Wheel_Colliders[1].SteerAngle = sense * Angle(b.X - mid);
+
+        // A wheel x metres right of the middle: tan = L tan(steer) / (L - x tan(steer)); short of 90 degrees even with the centre between the wheels.
+        float Angle(float x) => MathF.Atan(wheelbase * tan / MathF.Max(wheelbase - x * tan, wheelbase * 0.05f)) * (180f / MathF.PI);
+    }
+
     /// <summary>The engine step: revs, then (when the vehicle obeys) drag, drive, steering, brakes and lights. False on a broken template.</summary>
     public bool VehicleEngine()
     {
@@ -137,8 +173,12 @@ public sealed class VehicleController2017 : Component
         float limit = SteerLimit;
         steer = Math.Clamp(steer, -limit, limit);
         float sense = steerSign < 0f ? -1f : 1f;
-        Wheel_Colliders[0].SteerAngle = steer * sense;
-        Wheel_Colliders[1].SteerAngle = steer * sense;
+        if (ackermann) Ackermann(steer, sense);
+        else
+        {
+            Wheel_Colliders[0].SteerAngle = steer * sense;
+            Wheel_Colliders[1].SteerAngle = steer * sense;
+        }
 
         if (handBrake)
         {

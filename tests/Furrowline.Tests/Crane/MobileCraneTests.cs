@@ -176,4 +176,36 @@ public sealed class MobileCraneTests
         Assert.Same(point, c.hook!.Held);
         Assert.True(point.load!.Velocity.Length() < 30f);
     }
+
+    /// <summary>
+    /// A pallet on a long rope swung by a slew that stops short: it swings out (the hook is not held
+    /// stiff under the boom head) but settles within seconds rather than half a minute.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    public void A_load_swung_on_a_long_rope_settles_in_seconds(float frameTime)
+    {
+        using var host = new GameHost { FrameTime = frameTime };
+        var c = CraneRig.Build(host);
+        CraneRig.SetUp(host, c, 40f);
+        host.Hold(c.telescopeOutKey, c.telescopeMax / c.telescopeSpeed + 0.5f);
+        var point = CraneRig.LoadUnderTip(host, c, VincLoadKind.Bricks);
+        Assert.True(CraneRig.LowerUntilLatched(host, c, 20f));
+        host.Hold(c.hoistUpKey, 1f);
+        host.Run(3f);
+        Assert.True(c.RopeLength > 8f, $"a long rope: {c.RopeLength:0.0} m");
+        float Offset() => new Vector2(point.load!.Transform.Position.X - c.boomTip!.Position.X, point.load.Transform.Position.Z - c.boomTip.Position.Z).Length();
+
+        // A short slew at full speed and a hard stop: the load lags behind, then swings past.
+        host.Hold(c.slewLeftKey, 2.5f);
+        float early = 0f;
+        for (float t = 0; t < 4f; t += frameTime) { host.Step(); early = MathF.Max(early, Offset()); }
+        host.Run(16f);
+        float late = 0f;
+        for (float t = 0; t < 6f; t += frameTime) { host.Step(); late = MathF.Max(late, Offset()); }
+        Assert.True(early > 0.3f, $"the load swung only {early:0.00} m: the hook is held stiff");
+        Assert.True(late < 0.15f, $"the load still swings {late:0.00} m after 20 s");
+        Assert.Same(point, c.hook!.Held);
+    }
 }

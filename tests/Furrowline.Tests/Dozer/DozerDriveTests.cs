@@ -4,7 +4,7 @@ using Furrowline.Missions;
 using Furrowline.Platform;
 using Furrowline.Scenes;
 using Furrowline.State;
-using Furrowline.Tests.Missions;
+using Furrowline.Tests.Vehicles;
 using Furrowline.Vehicles;
 
 namespace Furrowline.Tests.Dozer;
@@ -43,7 +43,7 @@ public sealed class DozerDriveTests : IDisposable
         Assert.True(host.RunUntil(() => host.Get<PauseMen>().started, 5f));
         var dozer = host.Scene.FindWithTag(MissionTags.Player)!.GetComponent<VehicleController2017>()!;
         var blade = dozer.GetComponent<DozerBlade>()!;
-        var driver = new ScriptedDriver(host, dozer.Transform, dozer.GetComponent<Rigidbody>()!, KeyCode.Space) { Cruise = 3f };
+        var driver = new ScriptedDriver(host, dozer.Transform, dozer.GetComponent<Rigidbody>()!, KeyCode.Space) { Speed = 3f };
         int Counted() => m.pit!.sayi;
 
         host.Hold(DozerKeys.BladeLower, 1.5f);

@@ -66,8 +66,6 @@ public sealed class ForkliftDriveTests : IDisposable
             r[3], r[4], new Vector3(-5.5f, 0, 8f), r[5], r[6],
         };
         driver.Speed = 3f;
-        // Short of full lock: both rear wheels at 55 degrees drag the truck to a crawl.
-        driver.MaxSteer = 0.8f;
         bool through = driver.Through(path, within: 1f, maxSeconds: 60f, everyFrame: Watch);
         driver.Stop(1f, Watch);
         Assert.True(through, $"stuck at {truck.Transform.Position} before checkpoint {missions.route!.currentCheckpoint + 1}");

@@ -58,7 +58,8 @@ public sealed class ForkliftLiftTests : IDisposable
         host.SetAxis(InputBindings.Vertical, 0.35f);
         Assert.True(host.RunUntil(() => Vector3.Distance(forklift.Transform.Position, start) > 3f, 12f), "the forklift did not get 3 m");
         float yaw0 = forklift.Transform.EulerAngles.Y;
-        host.SetAxis(InputBindings.Horizontal, 1f);
+        // Part lock: at full lock the truck wheels round a circle little wider than itself.
+        host.SetAxis(InputBindings.Horizontal, 0.6f);
         host.Run(2.5f);
         host.SetAxis(InputBindings.Horizontal, 0f);
         host.SetAxis(InputBindings.Vertical, 0f);

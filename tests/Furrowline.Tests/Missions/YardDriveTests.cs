@@ -4,6 +4,7 @@ using Furrowline.Missions;
 using Furrowline.Platform;
 using Furrowline.Scenes;
 using Furrowline.State;
+using Furrowline.Tests.Vehicles;
 using Furrowline.Tractor;
 using MissionTimer = Furrowline.Missions.Timer;
 
@@ -68,7 +69,7 @@ public sealed class YardDriveTests : IDisposable
     {
         var (m, driver, tractor) = Open(TraktorMissions.BarnParking);
         var spot = TraktorMissionsBuilder.BarnSpotAt;
-        driver.Cruise = 3.5f;
+        driver.Speed = 3.5f;
         Assert.True(driver.Drive(new[] { new Vector2(2f, 4f), new Vector2(-3f, 13f), Flat(spot) }, backwards: false, () => m.Ended, 40f), "the spot was never entered");
         Assert.True(m.successPanel!.ActiveSelf);
         Assert.Equal("Parked", m.goalLine!.Value);

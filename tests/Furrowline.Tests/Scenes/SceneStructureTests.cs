@@ -27,13 +27,13 @@ public sealed class SceneStructureTests
         { "showcase", "BA3B7A416B6E5872" },
         { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
-        { SerbestScene.Name, "4E0C6A4FB6509005" },
+        { SerbestScene.Name, "36AC4D5BBEFC51F3" },
         { GarageScene.Name, "493D89679D0A64F8" },
         { ShopScene.Name, "437AD812580DE229" },
-        { LevellerScene.Name, "A7F44F3CED89313B" },
-        { ForkliftScene.Name, "EA65F9BC4B5B9867" },
-        { DozerScene.Name, "AF1106EFBB37A82C" },
-        { VincScene.Name, "5E5B6386BADD1AA1" },
+        { LevellerScene.Name, "B637EF52715AAB87" },
+        { ForkliftScene.Name, "7E6B0A83BD5EFDB9" },
+        { DozerScene.Name, "CCA9B638FF86B1BA" },
+        { VincScene.Name, "6F4D558973D62B72" },
     };
 
     [Theory]

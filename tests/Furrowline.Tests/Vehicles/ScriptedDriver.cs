@@ -5,36 +5,60 @@ using Furrowline.Vehicles;
 namespace Furrowline.Tests.Vehicles;
 
 /// <summary>
-/// Drives a road vehicle through the player's own inputs (the throttle and steering axes, the hand
-/// brake key), frame by frame at the host's fixed step: it follows a path of waypoints, steering at
-/// a point a little ahead on it, at a set pace, slower where the path turns. Nothing but the inputs
-/// moves the vehicle.
+/// Drives a vehicle through the player's own inputs (the throttle and steering axes as the keys or a
+/// pad give them, and its brake key), frame by frame at the host's fixed step; nothing but the inputs
+/// moves it. Two ways along the ground: <see cref="Through"/> follows a path of waypoints, steering at
+/// a point a little ahead on it, slower where it turns; <see cref="Drive"/> heads straight for each
+/// point in turn, forwards or backing. One driver for every kind: a road vehicle on the
+/// <see cref="VehicleController2017"/> (hand brake on Space), or any body with a transform and a
+/// brake key of its own (the tractor, the dozer).
 /// </summary>
-internal sealed class ScriptedDriver(GameHost host, VehicleController2017 vehicle)
+internal sealed class ScriptedDriver
 {
-    /// <summary>Cruising speed, m/s.</summary>
-    public float Speed { get; set; } = 2f;
+    readonly GameHost host;
+    readonly Transform vehicle;
+    readonly Func<Rigidbody?> body;
+    readonly KeyCode brake;
+
+    /// <summary>A vehicle moved by its body, braked by <paramref name="brake"/>.</summary>
+    public ScriptedDriver(GameHost host, Transform vehicle, Rigidbody body, KeyCode brake)
+    {
+        this.host = host;
+        this.vehicle = vehicle;
+        this.body = () => body;
+        this.brake = brake;
+    }
+
+    /// <summary>A road vehicle: its controller's body, and the driver input's hand brake key.</summary>
+    public ScriptedDriver(GameHost host, VehicleController2017 vehicle)
+    {
+        this.host = host;
+        this.vehicle = vehicle.Transform;
+        body = () => vehicle.Body;
+        brake = KeyCode.Space;
+    }
+
+    /// <summary>Cruising speed, m/s (<see cref="Drive"/> halves it in a sharp turn).</summary>
+    public float Speed { get; set; } = 5f;
     /// <summary>Heading error (degrees) that asks for full lock.</summary>
     public float FullLock { get; set; } = 30f;
-    /// <summary>The most steering it asks for: at full lock some vehicles scrub their steered pair and crawl.</summary>
-    public float MaxSteer { get; set; } = 1f;
 
-    public Vector3 Position => vehicle.Transform.Position;
+    public Vector3 Position => vehicle.Position;
 
     /// <summary>Forward speed along the vehicle's heading, m/s (negative backing).</summary>
     public float Forward
     {
         get
         {
-            var body = vehicle.Body;
-            return body == null ? 0f : Vector3.Dot(body.Velocity, vehicle.Transform.Forward);
+            var b = body();
+            return b == null ? 0f : Vector3.Dot(b.Velocity, vehicle.Forward);
         }
     }
 
     /// <summary>Signed angle (degrees, positive to the right) from the heading to <paramref name="to"/>, on the ground plane.</summary>
     public float Bearing(Vector3 to)
     {
-        var f = vehicle.Transform.Forward;
+        var f = vehicle.Forward;
         var d = to - Position;
         return MathF.Atan2(f.Z * d.X - f.X * d.Z, f.X * d.X + f.Z * d.Z) * 180f / MathF.PI;
     }
@@ -60,7 +84,7 @@ internal sealed class ScriptedDriver(GameHost host, VehicleController2017 vehicl
             while (t >= 1f && seg + 2 < path.Count) { seg++; t = Along(path[seg], path[seg + 1], at); }
             var (aim, leftOnLeg, turn) = Ahead(path, seg, Math.Clamp(t, 0f, 1f), Lookahead);
             float bearing = Bearing(new Vector3(aim.X, 0, aim.Y));
-            host.SetAxis(InputBindings.Horizontal, Math.Clamp(bearing / FullLock, -MaxSteer, MaxSteer));
+            host.SetAxis(InputBindings.Horizontal, Math.Clamp(bearing / FullLock, -1f, 1f));
             float want = Speed * Math.Clamp(1.2f - MathF.Abs(bearing) / 90f, 0.35f, 1f);
             float corner = seg + 2 < path.Count ? Speed * Math.Clamp(1f - turn / 100f, 0.25f, 1f) : 0f;
             want = MathF.Min(want, corner + 0.3f + leftOnLeg * 0.4f);
@@ -132,14 +156,55 @@ internal sealed class ScriptedDriver(GameHost host, VehicleController2017 vehicl
         return false;
     }
 
-    /// <summary>Stops with the hand brake and lets the vehicle settle.</summary>
+    /// <summary>
+    /// Heads for each point of <paramref name="path"/> in turn (the vehicle's origin passing within
+    /// 2 m of each, up to the last), forwards or backing, until <paramref name="done"/> holds, the last
+    /// point is reached or passed close by, or <paramref name="maxSeconds"/> are up; then brakes to
+    /// rest. Returns <paramref name="done"/>.
+    /// </summary>
+    public bool Drive(Vector2[] path, bool backwards, Func<bool> done, float maxSeconds)
+    {
+        int next = 0;
+        for (float t = 0; t < maxSeconds && !done(); t += host.FrameTime)
+        {
+            var fwd = vehicle.Forward;
+            var at = new Vector2(vehicle.Position.X, vehicle.Position.Z);
+            if (next < path.Length - 1 && Vector2.Distance(at, path[next]) < 2f) next++;
+            var d = path[next] - at;
+            float left = d.Length();
+            d /= MathF.Max(left, 1e-4f);
+            var heading = backwards ? -new Vector2(fwd.X, fwd.Z) : new Vector2(fwd.X, fwd.Z);
+            if (next == path.Length - 1 && (left < 0.3f || (left < 3f && Vector2.Dot(d, heading) < 0f))) break;
+            float angle = MathF.Atan2(heading.Y * d.X - heading.X * d.Y, heading.X * d.X + heading.Y * d.Y);
+            float speed = Vector3.Dot(body()?.Velocity ?? Vector3.Zero, fwd) * (backwards ? -1f : 1f);
+            float want = MathF.Abs(angle) > 0.6f ? Speed * 0.5f : Speed;
+            float throttle = Math.Clamp((want - speed) * 0.8f, -0.3f, 1f);
+            host.SetAxis(InputBindings.Horizontal, Math.Clamp(angle * 2.5f, -1f, 1f) * (backwards ? -1f : 1f));
+            host.SetAxis(InputBindings.Vertical, backwards ? -throttle : throttle);
+            host.Step();
+        }
+        BrakeToRest();
+        return done();
+    }
+
+    /// <summary>Releases the axes and holds the brake for <paramref name="seconds"/>, letting the vehicle settle.</summary>
     public void Stop(float seconds = 1f, Action? everyFrame = null)
     {
         host.SetAxis(InputBindings.Vertical, 0f);
         host.SetAxis(InputBindings.Horizontal, 0f);
-        host.KeyDown(KeyCode.Space);
+        host.KeyDown(brake);
         int frames = (int)(seconds / host.FrameTime);
         for (int i = 0; i < frames; i++) { host.Step(); everyFrame?.Invoke(); }
-        host.KeyUp(KeyCode.Space);
+        host.KeyUp(brake);
+    }
+
+    /// <summary>Releases the axes and holds the brake until the vehicle stands (at most <paramref name="maxSeconds"/>).</summary>
+    public void BrakeToRest(float maxSeconds = 3f)
+    {
+        host.SetAxis(InputBindings.Vertical, 0f);
+        host.SetAxis(InputBindings.Horizontal, 0f);
+        host.KeyDown(brake);
+        host.RunUntil(() => (body()?.Velocity ?? Vector3.Zero).Length() < 0.05f, maxSeconds);
+        host.KeyUp(brake);
     }
 }

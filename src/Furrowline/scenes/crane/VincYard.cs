@@ -15,7 +15,7 @@ public static class VincYard
     public const float DeckTop = 6f;
     public static readonly Vector3 FrameOrigin = new(12f, 0, -4f);
     public const float Bay = 6f;
-    public static readonly Vector3 LorryAt = new(-4f, 0, 15f);
+    public static readonly Vector3 LorryAt = new(-11f, 0, 15f);
     public const float LorryDeck = 1.3f;
     static readonly (float X0, float X1) Gate = (6f, 22f);
 

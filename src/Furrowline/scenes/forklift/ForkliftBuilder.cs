@@ -69,6 +69,7 @@ internal static class ForkliftBuilder
         c.Wheel_Transforms = visuals;
         c.steeringWheel = steering;
         c.steerSign = -1f;
+        c.ackermann = true;
         c.gearsPower = (float[])Gears.Clone();
         c.numberOfGears = Gears.Length;
         c.nextGearSpeed = 12f;
