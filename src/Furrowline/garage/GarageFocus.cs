@@ -66,9 +66,11 @@ public sealed class GarageFocus : Component
         else if (by < 0) select.PrevCar();
     }
 
-    // The keys are the garage screen's: no window open, no text typed, the focus on this canvas.
+    // The keys are the garage screen's: no window open, no text typed, the focus on this canvas,
+    // which no form covers (the profile form locks it with its canvas group).
     bool Free()
         => Scene.FindSystem<UiScreens>()?.Top == null && Ui.FocusedField == null
+            && GetComponent<CanvasGroup>() is not { Enabled: true, Interactable: false }
             && (Ui.FocusedControl is not { } f || f.Transform.IsChildOf(Transform));
 
     /// <summary>-1 / +1 in the frame Left / Right (arrows, stick or d-pad) goes down, else 0.</summary>

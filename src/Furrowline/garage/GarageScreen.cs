@@ -11,8 +11,9 @@ namespace Furrowline.Garage;
 /// The garage's panels on a canvas, wired to the economy's components: the wallet top right at all
 /// times, previous / next at the sides, the price (or OWNED), BUY and CHOOSE bottom right, and
 /// bottom left the paint swatches and the buttons of the upgrade bars, the customisation menu, the
-/// statistics and the plate. Refusals open the coin offer. The scene places the turntable and the
-/// showroom camera and fills <see cref="LevelChoice"/>.
+/// statistics and the plate. Refusals open the coin offer. The keys and the pad reach every control
+/// (<see cref="GarageFocus"/>). The scene places the turntable and the showroom camera and fills
+/// <see cref="LevelChoice"/>.
 /// </summary>
 public sealed class GarageScreen
 {
