@@ -10,7 +10,8 @@ namespace Furrowline.Garage;
 /// (<see cref="modal"/>) also keeps the keys inside itself while it is open, as the top screen of
 /// the scene's <see cref="UiScreens"/>. Left / Right (and the pad's shoulder buttons) switch the
 /// vehicle on display when they moved no focus: at the edge of the screen, with no window open
-/// and no text being typed.
+/// and no text being typed. While a canvas above this one takes the keys (an advert over the whole
+/// screen, the profile form) this one gives them up, so nothing under it is pressed unseen.
 /// </summary>
 public sealed class GarageFocus : Component
 {
@@ -29,6 +30,8 @@ public sealed class GarageFocus : Component
     Selectable? lastFocus;
     bool lastRing;
     float lastX;
+    Canvas? canvas;
+    bool covered;
 
     /// <summary>Watches <paramref name="panel"/> (during the scene's build): a window gets its screen here.</summary>
     public void Watch(SceneObject panel, Selectable? first, bool window)
@@ -46,6 +49,8 @@ public sealed class GarageFocus : Component
     }
 
     UiEventSystem Ui => Scene.GetSystem<UiEventSystem>();
+
+    protected override void OnCreate() => canvas = GetComponent<Canvas>();
 
     protected override void OnStart()
     {
@@ -69,7 +74,7 @@ public sealed class GarageFocus : Component
     // The keys are the garage screen's: no window open, no text typed, the focus on this canvas,
     // which no form covers (the profile form locks it with its canvas group).
     bool Free()
-        => Scene.FindSystem<UiScreens>()?.Top == null && Ui.FocusedField == null
+        => !covered && Scene.FindSystem<UiScreens>()?.Top == null && Ui.FocusedField == null
             && GetComponent<CanvasGroup>() is not { Enabled: true, Interactable: false }
             && (Ui.FocusedControl is not { } f || f.Transform.IsChildOf(Transform));
 
@@ -86,6 +91,8 @@ public sealed class GarageFocus : Component
     protected override void OnLateUpdate()
     {
         var ui = Ui;
+        covered = CoveredByKeys(ui);
+        if (canvas != null && canvas.FocusNavigation == covered) canvas.FocusNavigation = !covered;
         if (wasOpen.Length != panels.Length) OnStart();
         // Closings first: a refused purchase closes its window and opens the coin offer in one frame.
         for (int i = 0; i < panels.Length; i++)
@@ -126,6 +133,16 @@ public sealed class GarageFocus : Component
         screens.Leave();
         for (int i = above.Count - 1; i >= 0; i--) screens.Enter(above[i]);
         above.Clear();
+    }
+
+    /// <summary>A live canvas drawn above this one opts in to the keys.</summary>
+    bool CoveredByKeys(UiEventSystem ui)
+    {
+        if (canvas == null) return false;
+        var list = ui.Canvases;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != canvas && list[i].FocusNavigation && list[i].IsActiveAndEnabled && list[i].SortOrder > canvas.SortOrder) return true;
+        return false;
     }
 
     static bool Usable(Selectable? s) => s is { IsDestroyed: false, IsActiveAndEnabled: true } && s.IsInteractable();

@@ -129,4 +129,27 @@ public sealed class GarageKeysTests : IDisposable
         Keys(KeyCode.Escape);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveName == SceneNames.Garage, 20f), host.Engine.Scenes.ActiveName);
     }
+
+    [Fact]
+    public void A_canvas_over_the_garage_that_takes_the_keys_has_them_all_until_it_goes()
+    {
+        State.Coins = 6000;
+        Open(SceneNames.Garage);
+        Keys(KeyCode.RightArrow);
+        // As a full-screen advert does: its own canvas on top, opted in to the keys.
+        var cover = UiBuilder.Canvas(host.Scene, "Cover", sortOrder: 2000);
+        cover.FocusNavigation = true;
+        int closed = 0;
+        UiBuilder.Button(cover, "Close Cover", UiPlace.Center(System.Numerics.Vector2.Zero, new System.Numerics.Vector2(72, 72)), UiButtonStyle.Default, () => closed++);
+        host.Step();
+        var seen = Keys(KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.JoystickButton5, KeyCode.Tab);
+        Assert.All(seen, f => Assert.True(f is null or "Close Cover", f));
+        Keys(KeyCode.Return);
+        Assert.Equal((1, 0, false), (closed, Shown, host.Find("Level choice").ActiveSelf));
+
+        cover.SceneObject.SetActive(false);
+        host.Step();
+        Assert.Equal(new[] { "Choose", "Choose", "Next" }, Keys(KeyCode.RightArrow, KeyCode.RightArrow, KeyCode.UpArrow));
+        Assert.Equal(1, Shown);
+    }
 }
