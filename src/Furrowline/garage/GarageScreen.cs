@@ -301,7 +301,8 @@ public sealed class GarageScreen
 
         // Beside the field, the plate as the vehicles wear it: the Plate folder's first picture
         // stretched over it as on the model (plain plate white without one), the name typed on top.
-        var preview = UiBuilder.Panel(panel, "Plate preview", new UiPlace(UiAnchor.Left, new Vector2(272, 0), new Vector2(208, 48), new Vector2(0, 0.5f)), PlateWhite);
+        UiBuilder.Label(panel, "Plate preview caption", new UiPlace(UiAnchor.Left, new Vector2(272, 36), new Vector2(208, 20), new Vector2(0, 0.5f)), "ON THE PLATE", T.Bold(14, T.TextDim));
+        var preview = UiBuilder.Panel(panel, "Plate preview", new UiPlace(UiAnchor.Left, new Vector2(272, -8), new Vector2(208, 48), new Vector2(0, 0.5f)), PlateWhite);
         preview.RaycastTarget = false;
         var picture = preview.SceneObject.AddComponent<ImageLoader>();
         picture.Plate = preview;

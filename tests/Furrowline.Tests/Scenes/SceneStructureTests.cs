@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "4E0C6A4FB6509005" },
-        { GarageScene.Name, "8AA62BE562139B21" },
+        { GarageScene.Name, "991717E5B328F617" },
         { ShopScene.Name, "C69BD8EC5E5FD9AD" },
         { LevellerScene.Name, "A7F44F3CED89313B" },
         { ForkliftScene.Name, "EA65F9BC4B5B9867" },
