@@ -20,6 +20,9 @@ public sealed class RewardManager : Component
 
     bool? shownAvailable;
 
+    /// <summary>After a video paid, with the coins it paid (the coin shop's banner says so).</summary>
+    public event Action<int>? Paid;
+
     protected override void OnCreate()
     {
         totalMoney = Prefs.GetInt(PrefKeys.Coins);
@@ -60,5 +63,6 @@ public sealed class RewardManager : Component
             wallet.totalMoneyText.Value = T_Money.Format(totalMoney);
         Log.Info($"ads: rewarded video paid {Reward} coins");
         videoPanel?.SetActive(false);
+        Paid?.Invoke(Reward);
     }
 }

@@ -10,8 +10,9 @@ namespace Furrowline.Garage;
 public sealed class GarageBack : Component
 {
     public SceneObject?[] windows = Array.Empty<SceneObject?>();
-    /// <summary>Shown again when a window that hid it closes (the main menu under the parts menu).</summary>
+    /// <summary>Shown again when <see cref="restoredBy"/> closes (the main menu the parts menu hid).</summary>
     public SceneObject?[] restore = Array.Empty<SceneObject?>();
+    public SceneObject? restoredBy;
     public string backScene = "giris";
     public bl_SceneLoader? loader;
 
@@ -27,7 +28,8 @@ public sealed class GarageBack : Component
         {
             if (w == null || !w.ActiveSelf) continue;
             w.SetActive(false);
-            foreach (var r in restore) r?.SetActive(true);
+            if (w == restoredBy)
+                foreach (var r in restore) r?.SetActive(true);
             return;
         }
         Leave();

@@ -11,8 +11,9 @@ namespace Furrowline.Garage;
 /// The garage's panels on a canvas, wired to the economy's components: the wallet top right at all
 /// times, previous / next at the sides, the price (or OWNED), BUY and CHOOSE bottom right, and
 /// bottom left the paint swatches and the buttons of the upgrade bars, the customisation menu, the
-/// statistics and the plate. Refusals open the coin offer. The scene places the turntable and the
-/// showroom camera and fills <see cref="LevelChoice"/>.
+/// statistics and the plate. Refusals open the coin offer. The keys and the pad reach every control
+/// (<see cref="GarageFocus"/>). The scene places the turntable and the showroom camera and fills
+/// <see cref="LevelChoice"/>.
 /// </summary>
 public sealed class GarageScreen
 {
@@ -27,6 +28,8 @@ public sealed class GarageScreen
     public required SceneObject LevelChoice { get; init; }
     /// <summary>The coin packs offered when a price is out of reach.</summary>
     public required SceneObject Offer { get; init; }
+    /// <summary>The keys' focus over the panels; the scene adds the windows it builds itself.</summary>
+    public required GarageFocus Focus { get; init; }
 
     static UiTheme T => UiTheme.Default;
     static readonly Vector2 Touch = new(72, 72);
@@ -39,6 +42,8 @@ public sealed class GarageScreen
     public static GarageScreen Build(Canvas canvas, int[] prices, Transform turntable)
     {
         var root = canvas.SceneObject;
+        canvas.FocusNavigation = true;
+        var focus = root.AddComponent<GarageFocus>();
 
         // Wallet: amber, top right, always visible.
         var walletBox = UiBuilder.Panel(canvas, "Wallet", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(240, 56), new Vector2(1, 1)), T.Panel);
@@ -46,7 +51,7 @@ public sealed class GarageScreen
         var wallet = root.AddComponent<T_Money>();
         wallet.totalMoneyText = coins;
 
-        var offer = BuildOffer(canvas, wallet);
+        var offer = BuildOffer(canvas, wallet, out var firstPack);
         wallet.showOfferWindow = offer;
 
         // Vehicle list: price or OWNED, previous / next, BUY and CHOOSE.
@@ -60,8 +65,9 @@ public sealed class GarageScreen
         var select = root.AddComponent<VehicleSelect>();
         UiBuilder.Button(canvas, "Previous", new UiPlace(UiAnchor.Left, new Vector2(16, 0), Touch, new Vector2(0, 0.5f)), T.Button(T.Choice), select.PrevCar, "<");
         UiBuilder.Button(canvas, "Next", new UiPlace(UiAnchor.Right, new Vector2(-16, 0), Touch, new Vector2(1, 0.5f)), T.Button(T.Choice), select.NextCar, ">");
-        var buy = UiBuilder.Button(canvas, "Buy", new UiPlace(UiAnchor.BottomRight, new Vector2(-200, 16), new Vector2(160, 72), Vector2.UnitX), T.Button(T.Go), select.BuyCar, "BUY").SceneObject;
-        UiBuilder.Button(canvas, "Choose", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(168, 72), Vector2.UnitX), T.Button(T.Go), select.SelectCar, "CHOOSE");
+        var buyButton = UiBuilder.Button(canvas, "Buy", new UiPlace(UiAnchor.BottomRight, new Vector2(-200, 16), new Vector2(160, 72), Vector2.UnitX), T.Button(T.Go), select.BuyCar, "BUY");
+        var buy = buyButton.SceneObject;
+        var choose = UiBuilder.Button(canvas, "Choose", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(168, 72), Vector2.UnitX), T.Button(T.Go), select.SelectCar, "CHOOSE");
         (select.point, select.Values, select.vehiclePriceText, select.tMoney) = (turntable, prices, price, wallet);
         (select.Lock, select.Buy, select.Shop, select.levelsec) = (lockIcon, buy, offer, levelChoice);
         void ShowOwned(int v)
@@ -88,12 +94,12 @@ public sealed class GarageScreen
         }
 
         var upgrades = root.AddComponent<UpgradeSystem>();
-        var upgradePanel = BuildUpgrades(canvas, upgrades);
+        var upgradePanel = BuildUpgrades(canvas, upgrades, out var firstUpgrade);
         (upgrades.Shop, upgrades.tMoney, upgrades.upgradeMenu) = (offer, wallet, upgradePanel);
         upgrades.boxSound = Sound(root, GarageSounds.Upgrade);
 
         var shop = root.AddComponent<T_Shop>();
-        var customise = BuildCustomise(canvas, shop, select);
+        var customise = BuildCustomise(canvas, shop, select, out var firstPart, out var purchase, out var buyPart);
         shop.tMoney = wallet;
         shop.boxSound = Sound(root, GarageSounds.Unbox);
         var mainMenu = UiBuilder.Layout(canvas, "Menu", new UiPlace(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(4 * 150 + 3 * 12, 72), Vector2.Zero), LayoutDirection.Row, 12);
@@ -101,6 +107,13 @@ public sealed class GarageScreen
 
         var statsPanel = BuildStatistics(canvas, root.AddComponent<Statistics>(), out var stats);
         var platePanel = BuildPlate(canvas, root.AddComponent<plakasistem>(), out var plate);
+        (focus.home, focus.buy, focus.select) = (choose, buyButton, select);
+        focus.Watch(offer, firstPack, window: true);
+        focus.Watch(purchase, buyPart, window: true);
+        focus.Watch(customise, firstPart, window: false);
+        focus.Watch(upgradePanel, firstUpgrade, window: false);
+        focus.Watch(statsPanel, null, window: false);
+        focus.Watch(platePanel, plate.yazi, window: false);
         var menuPlace = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(150, 72));
         UiBuilder.Button(mainMenu, "Upgrades", menuPlace, T.Button(T.Tools), upgrades.OpenUpgrade, "UPGRADE");
         UiBuilder.Button(mainMenu, "Customise", menuPlace, T.Button(T.Tools), select.OpenCustomizeMenu, "PARTS");
@@ -114,7 +127,7 @@ public sealed class GarageScreen
         return new GarageScreen
         {
             Wallet = wallet, Select = select, Upgrades = upgrades, Paint = picker, Shop = shop,
-            Stats = stats, Plate = plate, LevelChoice = levelChoice, Offer = offer,
+            Stats = stats, Plate = plate, LevelChoice = levelChoice, Offer = offer, Focus = focus,
         };
     }
 
@@ -128,14 +141,14 @@ public sealed class GarageScreen
         return a;
     }
 
-    static SceneObject BuildOffer(Canvas canvas, T_Money wallet)
+    static SceneObject BuildOffer(Canvas canvas, T_Money wallet, out Selectable first)
     {
         var panel = UiBuilder.Panel(canvas, "Coin offer", new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(560, 300)), T.Sheet);
         UiBuilder.Label(panel, "Title", new UiPlace(UiAnchor.Top, new Vector2(0, -36), new Vector2(520, 40)), "NOT ENOUGH COINS", T.Bold(30, T.Attention));
         UiBuilder.Label(panel, "Note", new UiPlace(UiAnchor.Top, new Vector2(0, -76), new Vector2(520, 30)), "COIN PACKS ARE FREE IN THIS BUILD", T.Label(20, T.TextDim));
         var row = UiBuilder.Layout(panel, "Packs", new UiPlace(UiAnchor.Center, new Vector2(0, -10), new Vector2(3 * 160 + 2 * 12, 72)), LayoutDirection.Row, 12);
         var place = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(160, 72));
-        UiBuilder.Button(row, "Pack 500", place, T.Button(T.Attention), wallet.paketuc, "+500 $");
+        first = UiBuilder.Button(row, "Pack 500", place, T.Button(T.Attention), wallet.paketuc, "+500 $");
         UiBuilder.Button(row, "Pack 1000", place, T.Button(T.Attention), wallet.paketbes, "+1,000 $");
         UiBuilder.Button(row, "Pack 1500", place, T.Button(T.Attention), wallet.paketalt, "+1,500 $");
         var o = panel.SceneObject;
@@ -144,12 +157,13 @@ public sealed class GarageScreen
         return o;
     }
 
-    static SceneObject BuildUpgrades(Canvas canvas, UpgradeSystem upgrades)
+    static SceneObject BuildUpgrades(Canvas canvas, UpgradeSystem upgrades, out Selectable first)
     {
         var panel = UiBuilder.Panel(canvas, "Upgrade menu", new UiPlace(UiAnchor.Right, new Vector2(-104, 0), new Vector2(560, 3 * 96 + 24), new Vector2(1, 0.5f)), T.Panel);
         string[] names = { "ENGINE", "SPEED", "BRAKE" };
         Action[] buy = { upgrades.EngineUpgrade, upgrades.SpeedUpgrade, upgrades.BrakeUpgrade };
         var steps = new Image[3][];
+        first = null!;
         for (int k = 0; k < 3; k++)
         {
             float y = -12 - k * 96;
@@ -160,7 +174,8 @@ public sealed class GarageScreen
             steps[k] = new Image[UpgradeTable.MaxLevel];
             for (int i = 0; i < UpgradeTable.MaxLevel; i++)
                 steps[k][i] = UiBuilder.Panel(row, "Step " + (i + 1).ToString(CultureInfo.InvariantCulture), new UiPlace(UiAnchor.BottomLeft, new Vector2(i * 38, 8), new Vector2(32, 32), Vector2.Zero), T.Neutral);
-            UiBuilder.Button(row, "Upgrade " + names[k], new UiPlace(UiAnchor.Right, Vector2.Zero, Touch, new Vector2(1, 0.5f)), T.Button(T.Go), buy[k], "+");
+            var plus = UiBuilder.Button(row, "Upgrade " + names[k], new UiPlace(UiAnchor.Right, Vector2.Zero, Touch, new Vector2(1, 0.5f)), T.Button(T.Go), buy[k], "+");
+            if (k == 0) first = plus;
             switch (k)
             {
                 case 0: (upgrades.EngineTXT, upgrades.enginePriceText) = (level, cost); break;
@@ -174,7 +189,7 @@ public sealed class GarageScreen
         return panel.SceneObject;
     }
 
-    static SceneObject BuildCustomise(Canvas canvas, T_Shop shop, VehicleSelect select)
+    static SceneObject BuildCustomise(Canvas canvas, T_Shop shop, VehicleSelect select, out Selectable first, out SceneObject purchase, out Selectable buyPart)
     {
         var menu = UiBuilder.Panel(canvas, "Customise menu", new UiPlace(UiAnchor.Bottom, new Vector2(0, 16), new Vector2(5 * 150 + 24, 5 * 84 + 24), new Vector2(0.5f, 0)), T.Panel);
         var families = PartCatalog.Families;
@@ -184,6 +199,7 @@ public sealed class GarageScreen
         status.labels = new Text?[families.Count][];
         status.marks = new SceneObject?[families.Count][];
         select.VehicleShown += _ => status.Refresh();
+        first = null!;
         for (int f = 0; f < families.Count; f++)
         {
             var family = families[f];
@@ -208,6 +224,7 @@ public sealed class GarageScreen
                 int id = i;
                 var b = UiBuilder.Button(row, PrefKeys.Word(family) + " " + parts[i].Name, new UiPlace(UiAnchor.Left, new Vector2(116 + i * 150, 0), new Vector2(140, 72), new Vector2(0, 0.5f)),
                     T.Button(T.Choice), () => { page.Select(id); status.Refresh(); });
+                if (f == 0 && i == 0) first = b;
                 marks[i] = UiBuilder.Image(b, "Fitted", UiPlace.Fill, UiShapes.Outline(140, 72, 4f), T.Go with { A = 1f }).SceneObject;
                 marks[i]!.GetComponent<Image>()!.RaycastTarget = false;
                 UiBuilder.Label(b, "Name", new UiPlace(UiAnchor.StretchTop, new Vector2(0, -4), new Vector2(-8, 30), new Vector2(0.5f, 1)), parts[i].Name, T.Bold(17));
@@ -230,15 +247,17 @@ public sealed class GarageScreen
             select.selectButtons?.SetActive(true);
         }, "DONE");
 
-        // The purchase window: the part waiting, its price, BUY or CANCEL.
-        var window = UiBuilder.Panel(canvas, "Purchase window", new UiPlace(UiAnchor.Center, new Vector2(0, 80), new Vector2(420, 200)), T.Sheet);
-        UiBuilder.Label(window, "Ask", new UiPlace(UiAnchor.Top, new Vector2(0, -40), new Vector2(400, 40)), "BUY THIS PART?", T.Bold(26));
-        var cost = UiBuilder.Label(window, "Cost", new UiPlace(UiAnchor.Top, new Vector2(0, -80), new Vector2(400, 36)), "", T.Bold(26, T.Attention));
-        UiBuilder.Button(window, "Buy part", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(160, 72), Vector2.UnitX), T.Button(T.Go), () => { shop.BuyItem(); status.Refresh(); }, "BUY");
-        UiBuilder.Button(window, "Cancel part", new UiPlace(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(160, 72), Vector2.Zero), T.Button(T.Neutral), () => shop.ShowWindow(false), "CANCEL");
+        // The purchase window: the part waiting, its price, BUY or CANCEL. Opaque and square, laid
+        // over the top two rows of parts (rims and horns), so no button half shows under it; the
+        // rows below, where the roof, guard and exhaust parts are, stay in view.
+        var window = UiBuilder.Panel(canvas, "Purchase window", new UiPlace(UiAnchor.Center, new Vector2(36, 10), new Vector2(618, 180)), T.Sheet with { A = 0.98f });
+        UiBuilder.Label(window, "Ask", new UiPlace(UiAnchor.Left, new Vector2(24, 22), new Vector2(250, 40), new Vector2(0, 0.5f)), "BUY THIS PART?", T.Bold(26, align: TextAlign.MiddleLeft));
+        var cost = UiBuilder.Label(window, "Cost", new UiPlace(UiAnchor.Left, new Vector2(24, -22), new Vector2(250, 36), new Vector2(0, 0.5f)), "", T.Bold(26, T.Attention, TextAlign.MiddleLeft));
+        buyPart = UiBuilder.Button(window, "Buy part", new UiPlace(UiAnchor.Right, new Vector2(-16, 0), new Vector2(140, 72), new Vector2(1, 0.5f)), T.Button(T.Go), () => { shop.BuyItem(); status.Refresh(); }, "BUY");
+        UiBuilder.Button(window, "Cancel part", new UiPlace(UiAnchor.Right, new Vector2(-168, 0), new Vector2(140, 72), new Vector2(1, 0.5f)), T.Button(T.Neutral), () => shop.ShowWindow(false), "CANCEL");
         var pending = window.SceneObject.AddComponent<PendingPrice>();
         (pending.shop, pending.label) = (shop, cost);
-        shop.shopWindow = window.SceneObject;
+        shop.shopWindow = purchase = window.SceneObject;
         window.SceneObject.SetActive(false);
         root.SetActive(false);
         return root;
@@ -277,13 +296,44 @@ public sealed class GarageScreen
 
     static SceneObject BuildPlate(Canvas canvas, plakasistem plate, out plakasistem built)
     {
-        var panel = UiBuilder.Panel(canvas, "Plate panel", new UiPlace(UiAnchor.Bottom, new Vector2(0, 200), new Vector2(460, 104), new Vector2(0.5f, 0)), T.Panel);
-        plate.yazi = UiBuilder.InputField(panel, "Plate name", new UiPlace(UiAnchor.Left, new Vector2(16, 0), new Vector2(260, 56), new Vector2(0, 0.5f)), "", "PLATE NAME", characterLimit: 10);
+        var panel = UiBuilder.Panel(canvas, "Plate panel", new UiPlace(UiAnchor.Bottom, new Vector2(0, 200), new Vector2(664, 104), new Vector2(0.5f, 0)), T.Panel);
+        plate.yazi = UiBuilder.InputField(panel, "Plate name", new UiPlace(UiAnchor.Left, new Vector2(16, 0), new Vector2(240, 56), new Vector2(0, 0.5f)), "", "PLATE NAME", characterLimit: 10);
+
+        // Beside the field, the plate as the vehicles wear it: the Plate folder's first picture
+        // stretched over it as on the model (plain plate white without one), the name typed on top.
+        UiBuilder.Label(panel, "Plate preview caption", new UiPlace(UiAnchor.Left, new Vector2(272, 36), new Vector2(208, 20), new Vector2(0, 0.5f)), "ON THE PLATE", T.Bold(14, T.TextDim));
+        var preview = UiBuilder.Panel(panel, "Plate preview", new UiPlace(UiAnchor.Left, new Vector2(272, -8), new Vector2(208, 48), new Vector2(0, 0.5f)), PlateWhite);
+        preview.RaycastTarget = false;
+        var picture = preview.SceneObject.AddComponent<ImageLoader>();
+        picture.Plate = preview;
+        var edge = UiBuilder.Image(preview, "Plate edge", UiPlace.Fill, UiShapes.Outline(208, 48, 2f), new Color(0.1f, 0.1f, 0.1f));
+        edge.RaycastTarget = false;
+        var name = UiBuilder.Label(preview, "Plate preview name", new UiPlace(UiAnchor.Stretch, Vector2.Zero, new Vector2(-12, 0)), "", T.Bold(26, new Color(0.08f, 0.08f, 0.1f)));
+        name.Wrap = false;
+        var live = preview.SceneObject.AddComponent<PlateName>();
+        (live.field, live.label) = (plate.yazi, name);
+
         var o = panel.SceneObject;
         UiBuilder.Button(panel, "Save plate", new UiPlace(UiAnchor.Right, new Vector2(-16, 0), new Vector2(150, 72), new Vector2(1, 0.5f)), T.Button(T.Go), () => { plate.SaveUsername(); o.SetActive(false); }, "SAVE");
         o.SetActive(false);
         built = plate;
         return o;
+    }
+
+    /// <summary>The vehicles' plate colour, under the picture (which shows as it is on white).</summary>
+    static readonly Color PlateWhite = new(0.95f, 0.95f, 0.9f);
+
+    /// <summary>The plate preview's name: the field's text as it is typed.</summary>
+    sealed class PlateName : Component
+    {
+        public InputField? field;
+        public Text? label;
+
+        protected override void OnLateUpdate()
+        {
+            if (field == null || label == null) return;
+            if (!string.Equals(label.Value, field.Text, StringComparison.Ordinal)) label.Value = field.Text;
+        }
     }
 
     /// <summary>Lights the first <i>level</i> of each upgrade's ten steps.</summary>
@@ -330,7 +380,7 @@ public sealed class GarageScreen
                 int chosen = s.ChosenPart(car, families[f]);
                 for (int i = 0; i < labels[f].Length && i < parts.Count; i++)
                 {
-                    bool owned = s.PartOwned(car, families[f], i);
+                    bool owned = PartCatalog.Owned(s, car, families[f], i);
                     bool fitted = owned && chosen == i;
                     if (labels[f][i] is { } t)
                     {

@@ -66,6 +66,14 @@ public static class PartCatalog
     public static IReadOnlyList<PartInfo> Of(PartFamily family)
         => (uint)family < (uint)parts.Length ? parts[(int)family] : Array.Empty<PartInfo>();
 
+    /// <summary>
+    /// Whether <paramref name="vehicle"/> owns part <paramref name="part"/>: part 0 is the vehicle's
+    /// own and always owned, whatever the store says (one that skipped the first run lacks its key);
+    /// any other part is owned once its key says so.
+    /// </summary>
+    public static bool Owned(GameState s, int vehicle, PartFamily family, int part)
+        => part == 0 || s.PartOwned(vehicle, family, part);
+
     /// <summary>A fresh array of a family's prices (a shop's own copy, index = part number).</summary>
     public static int[] Prices(PartFamily family)
     {

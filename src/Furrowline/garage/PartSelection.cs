@@ -43,7 +43,7 @@ public abstract class PartSelection : Component
         var locks = tShop.Locks(Family);
         int n = Math.Min(locks.Length, tShop.Prices(Family).Length);
         for (int i = 0; i < n; i++)
-            locks[i]?.SetActive(car < 0 || !s.PartOwned(car, Family, i));
+            locks[i]?.SetActive(car < 0 || !PartCatalog.Owned(s, car, Family, i));
     }
 
     // The vehicle's number: its family component's, else (a model without that family's parts
@@ -57,7 +57,7 @@ public abstract class PartSelection : Component
         int car = CarOnDisplay();
         if (car < 0 || tShop == null) { Log.Warn($"garage: no vehicle on display to fit a {PrefKeys.Word(Family)} part to"); return; }
         var s = GameState.Of(Prefs);
-        bool owned = s.PartOwned(car, Family, id);
+        bool owned = PartCatalog.Owned(s, car, Family, id);
         if (!owned && (uint)id >= (uint)tShop.Prices(Family).Length)
         {
             Log.Warn(string.Create(CultureInfo.InvariantCulture, $"garage: {PrefKeys.Word(Family)} part {id} is not on sale"));

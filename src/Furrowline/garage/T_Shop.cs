@@ -104,7 +104,7 @@ public sealed class T_Shop : Component
             return;
         }
         // Bought already (a second press on a window left open): choose it, never charge twice.
-        if (s.PartOwned(carID, itemType, itemID))
+        if (PartCatalog.Owned(s, carID, itemType, itemID))
         {
             s.SetChosenPart(carID, itemType, itemID);
             return;

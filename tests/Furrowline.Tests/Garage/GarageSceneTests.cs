@@ -106,6 +106,30 @@ public sealed class GarageSceneTests : IDisposable
     }
 
     [Fact]
+    public void Part_zero_is_owned_on_a_store_that_skipped_the_first_run()
+    {
+        // No part keys at all: the main menu's first-run step never ran on this store.
+        State.Coins = 5000;
+        Open(SceneNames.Garage);
+        host.TapWidget("Customise");
+        foreach (var family in PartCatalog.Families)
+        {
+            var parts = PartCatalog.Of(family);
+            string Name(int i) => PrefKeys.Word(family) + " " + parts[i].Name;
+            string Label(int i) => host.Find(Name(i)).Transform.Find("Price")!.SceneObject.GetComponent<Text>()!.Value;
+            bool Locked(int i) => host.Find(Name(i)).Transform.Find("Lock")!.SceneObject.ActiveSelf;
+            Assert.Equal(("FITTED", false, true), (Label(0), Locked(0), Locked(1)));
+
+            host.TapWidget(Name(1));
+            host.TapWidget("Buy part");
+            Assert.Equal(("OWNED", "FITTED"), (Label(0), Label(1)));
+            int coins = State.Coins;
+            host.TapWidget(Name(0));            // back to the vehicle's own part: no window, nothing charged
+            Assert.Equal((false, coins, 0, "FITTED"), (host.Find("Purchase window").ActiveSelf, State.Coins, State.ChosenPart(0, family), Label(0)));
+        }
+    }
+
+    [Fact]
     public void Escape_closes_the_open_window_first_then_leaves_for_the_main_menu()
     {
         Open(SceneNames.Garage);

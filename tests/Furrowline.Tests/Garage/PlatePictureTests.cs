@@ -52,6 +52,13 @@ public sealed class PlatePictureTests
         }
         Assert.Equal(1, pictures.Reads);
 
+        // The PLATE panel previews the same picture beside the name field, from the same read.
+        host.TapWidget("Plate");
+        host.Step(2);
+        var preview = host.Find("Plate preview").GetComponent<Image>()!;
+        Assert.Same(Plate(host.Get<VehicleSelect>().Shown!, "Front Plate").MainTexture, preview.Sprite?.Texture);
+        Assert.Equal(1, pictures.Reads);
+
         GameState.Of(host.Prefs).TruckID = 3;
         host.Load(SceneNames.FreeDrive);
         host.Step(3);
@@ -69,6 +76,9 @@ public sealed class PlatePictureTests
         host.Step(3);
         var shown = host.Get<VehicleSelect>().Shown!;
         Assert.Null(Plate(shown, "Front Plate").MainTexture);
+        host.TapWidget("Plate");
+        host.Step(2);
+        Assert.Null(host.Find("Plate preview").GetComponent<Image>()!.Sprite);   // a plain plate
         Assert.True(host.Log.Contains("'Plate/broken.png' is not a PNG or JPEG picture; skipped"), string.Join('\n', host.Log.Lines));
         Assert.Equal(0, host.Engine.ErrorCount);
     }

@@ -71,11 +71,14 @@ public sealed class ProfileFormSceneTests : IDisposable
     {
         Open();
         var ui = host.Scene.GetSystem<UiEventSystem>();
+        host.Tap(KeyCode.JoystickButton5);                  // the garage under the form keeps its vehicle
+        Assert.Equal(0, host.Get<VehicleSelect>().ID);
         for (int i = 0; i < 20 && ui.FocusedControl?.SceneObject.Name != "Profile Skip"; i++) host.Tap(KeyCode.Tab);
         Assert.Equal("Profile Skip", ui.FocusedControl?.SceneObject.Name);
         host.Tap(KeyCode.Return);
         AssertGarageShown(true);
         Assert.Equal((true, "", 0), (State.StartMenu, State.PlayerName, State.PlayerAge));
+        Assert.Equal("Choose", ui.FocusedControl?.SceneObject.Name);   // the keys go on in the garage
     }
 
     [Fact]

@@ -48,6 +48,7 @@ public sealed class ShopVideoTests : IDisposable
         host.Ads.Raise(new AdEvent(AdEventKind.RewardedVideoAdRewarded));   // a second report of the same video
         host.Step();
         Assert.Equal((1200, "1,200 $"), (State.Coins, host.Find("Coins").GetComponent<Text>()!.Value));
+        Assert.Equal("+1,000 $ ADDED", host.Get<Furrowline.Controls.ScreenMessage>().Shown);
     }
 
     [Fact]
@@ -59,5 +60,6 @@ public sealed class ShopVideoTests : IDisposable
         host.Ads.EndVideo(watchedToEnd: false);
         host.Step(2);
         Assert.Equal(200, State.Coins);
+        Assert.Null(host.Get<Furrowline.Controls.ScreenMessage>().Shown);
     }
 }

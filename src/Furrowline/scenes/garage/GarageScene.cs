@@ -50,7 +50,7 @@ public static class GarageScene
         var name = UiBuilder.Label(canvas, "Vehicle Name", new UiPlace(UiAnchor.Top, new Vector2(0, -78), new Vector2(420, 40), new Vector2(0.5f, 1)), "", T.Bold(26, T.Text));
         screen.Select.VehicleShown += v => name.Value = (uint)v < (uint)VehicleRoster.Count ? VehicleRoster.All[v].Name.ToUpperInvariant() : "";
 
-        LevelChoice(screen.LevelChoice, loader);
+        screen.Focus.Watch(screen.LevelChoice, LevelChoice(screen.LevelChoice, loader), window: true);
 
         var coinShop = UiBuilder.Button(canvas, "Coin Shop", new UiPlace(UiAnchor.TopRight, new Vector2(-264, -16), new Vector2(72, 56), new Vector2(1, 1)),
             T.Button(T.Attention), () => loader.LoadLevel(SceneNames.Shop), "+");
@@ -61,6 +61,7 @@ public static class GarageScene
         var opener = free.SceneObject.AddComponent<Ads.odullu>();
         free.Clicked += () => { opener.ac(); reward.OpenPanel(); };
         var videoPanel = Ads.MonetisationKit.AddVideoPanel(canvas, reward, "FREE 1000 $");
+        screen.Focus.Watch(videoPanel, videoPanel.Transform.FindDeep("Watch")?.SceneObject.GetComponent<Button>(), window: true);
 
         var back = canvas.SceneObject.AddComponent<GarageBack>();
         back.loader = loader;
@@ -68,10 +69,10 @@ public static class GarageScene
         var w = screen.Shop.shopWindow;
         back.windows = new[]
         {
-            screen.Offer, w, screen.LevelChoice, screen.Select.customizeMenu, screen.Upgrades.upgradeMenu,
-            canvas.Transform.Find("Statistics panel")?.SceneObject, canvas.Transform.Find("Plate panel")?.SceneObject, videoPanel,
+            screen.Offer, w, videoPanel, screen.LevelChoice, screen.Select.customizeMenu, screen.Upgrades.upgradeMenu,
+            canvas.Transform.Find("Statistics panel")?.SceneObject, canvas.Transform.Find("Plate panel")?.SceneObject,
         };
-        back.restore = new[] { screen.Select.mainMenu, screen.Select.selectButtons };
+        (back.restore, back.restoredBy) = (new[] { screen.Select.mainMenu, screen.Select.selectButtons }, screen.Select.customizeMenu);
         UiBuilder.Button(canvas, "Back", new UiPlace(UiAnchor.TopLeft, new Vector2(16, -16), new Vector2(140, 72), new Vector2(0, 1)), T.Button(T.Neutral), back.Back, "BACK");
 
         // Windows over everything else, the level choice on top of them.
@@ -85,8 +86,8 @@ public static class GarageScene
         ProfileForm.Build(scene, canvas, back.Leave);
     }
 
-    /// <summary>The panel CHOOSE opens: on to the parking levels or free driving, or back to the garage.</summary>
-    static void LevelChoice(SceneObject panel, bl_SceneLoader loader)
+    /// <summary>The panel CHOOSE opens: on to the parking levels or free driving, or back to the garage. Returns the first way on.</summary>
+    static Button LevelChoice(SceneObject panel, bl_SceneLoader loader)
     {
         var p = panel.GetComponent<RectTransform>()!;
         var box = UiBuilder.Panel(p, "Choice Box", new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(620, 300)), T.Panel);
@@ -94,8 +95,9 @@ public static class GarageScene
         UiBuilder.Label(box, "Hint", new UiPlace(UiAnchor.Top, new Vector2(0, -74), new Vector2(580, 30), new Vector2(0.5f, 1)), "YOUR VEHICLE GOES WITH ITS PAINT, PARTS AND UPGRADES", T.Label(17, T.TextDim));
         var row = UiBuilder.Layout(box, "Ways", new UiPlace(UiAnchor.Center, new Vector2(0, -16), new Vector2(2 * 260 + 16, 88)), LayoutDirection.Row, 16);
         var place = new UiPlace(UiAnchor.Center, Vector2.Zero, new Vector2(260, 88));
-        UiBuilder.Button(row, "Parking Levels", place, T.Button(T.Go), () => loader.LoadLevel(SceneNames.LevelSelect), "PARKING LEVELS");
+        var first = UiBuilder.Button(row, "Parking Levels", place, T.Button(T.Go), () => loader.LoadLevel(SceneNames.LevelSelect), "PARKING LEVELS");
         UiBuilder.Button(row, "Free Drive", place, T.Button(T.Choice), () => loader.LoadLevel(SceneNames.FreeDrive), "FREE DRIVE");
         UiBuilder.Button(box, "Close Choice", new UiPlace(UiAnchor.Bottom, new Vector2(0, 16), new Vector2(180, 56), new Vector2(0.5f, 0)), T.Button(T.Neutral), () => panel.SetActive(false), "GARAGE");
+        return first;
     }
 }

@@ -10,7 +10,8 @@ namespace Furrowline.Scenes;
 /// "Shop", the coin shop the garage opens: the wallet's coin packs as cards, each granted for free
 /// in this build (and labelled so), in front of the showroom; a banner confirms each grant with
 /// the purchase sound; bottom right, 1,000 coins for a rewarded video, greyed while none is ready.
-/// BACK (Escape, pad B) returns to the garage.
+/// BACK (Escape, pad B) returns to the garage. The keys and the pad move the focus over the cards
+/// (the first card first); a paid video puts its coins on the banner too.
 /// </summary>
 public static class ShopScene
 {
@@ -42,6 +43,8 @@ public static class ShopScene
         var loader = LoadingScreen.Build(scene);
         var canvas = UiBuilder.Canvas(scene, "Shop Screen");
         var root = canvas.SceneObject;
+        canvas.FocusNavigation = true;
+        var focus = root.AddComponent<GarageFocus>();
         UiBuilder.Panel(canvas, "Shade", UiPlace.Fill, new Color(0.03f, 0.04f, 0.05f, 0.6f));
 
         var walletBox = UiBuilder.Panel(canvas, "Wallet", new UiPlace(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(240, 56), new Vector2(1, 1)), T.Panel);
@@ -75,6 +78,7 @@ public static class ShopScene
                 wallet.PlayAudio(0);
                 message.Show("+" + T_Money.Format(pack.Coins) + " ADDED");
             });
+            focus.home ??= button;
             UiBuilder.Label(button, "Name", new UiPlace(UiAnchor.Top, new Vector2(0, -10), new Vector2(220, 30), new Vector2(0.5f, 1)), pack.Title, T.Bold(20, T.TextDim));
             Coins(button, pack.Piles);
             UiBuilder.Label(button, "Amount", new UiPlace(UiAnchor.Bottom, new Vector2(0, 48), new Vector2(220, 40), new Vector2(0.5f, 0)), "+" + T_Money.Format(pack.Coins), T.Bold(30, T.Attention));
@@ -92,6 +96,11 @@ public static class ShopScene
         offer.button = UiBuilder.Button(canvas, "Watch Video", new UiPlace(UiAnchor.BottomRight, new Vector2(-16, 16), new Vector2(400, 72), Vector2.UnitX), T.Button(T.Attention), offer.Watch);
         offer.label = UiBuilder.Label(offer.button, "Text", new UiPlace(UiAnchor.Stretch, Vector2.Zero, new Vector2(-16, 0)), VideoOffer.NotReady, T.Bold(24));
         (offer.readyColor, offer.offColor) = (T.Attention, T.Neutral);
+        reward.Paid += coins =>
+        {
+            wallet.PlayAudio(0);
+            message.Show("+" + T_Money.Format(coins) + " ADDED");
+        };
 
         var back = root.AddComponent<GarageBack>();
         (back.loader, back.backScene) = (loader, SceneNames.Garage);
