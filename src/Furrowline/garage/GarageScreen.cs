@@ -250,7 +250,7 @@ public sealed class GarageScreen
         // The purchase window: the part waiting, its price, BUY or CANCEL. Opaque and square, laid
         // over the top two rows of parts (rims and horns), so no button half shows under it; the
         // rows below, where the roof, guard and exhaust parts are, stay in view.
-        var window = UiBuilder.Panel(canvas, "Purchase window", new UiPlace(UiAnchor.Center, new Vector2(36, 10), new Vector2(618, 180)), T.Sheet with { A = 0.98f });
+        var window = UiBuilder.Panel(canvas, "Purchase window", new UiPlace(UiAnchor.Center, new Vector2(36, 10), new Vector2(618, 180)), T.Sheet with { A = 1f });
         UiBuilder.Label(window, "Ask", new UiPlace(UiAnchor.Left, new Vector2(24, 22), new Vector2(250, 40), new Vector2(0, 0.5f)), "BUY THIS PART?", T.Bold(26, align: TextAlign.MiddleLeft));
         var cost = UiBuilder.Label(window, "Cost", new UiPlace(UiAnchor.Left, new Vector2(24, -22), new Vector2(250, 36), new Vector2(0, 0.5f)), "", T.Bold(26, T.Attention, TextAlign.MiddleLeft));
         buyPart = UiBuilder.Button(window, "Buy part", new UiPlace(UiAnchor.Right, new Vector2(-16, 0), new Vector2(140, 72), new Vector2(1, 0.5f)), T.Button(T.Go), () => { shop.BuyItem(); status.Refresh(); }, "BUY");

@@ -28,7 +28,7 @@ public sealed class SceneStructureTests
         { TraktorScene.Name, "AEF68B9CCF728A38" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "36AC4D5BBEFC51F3" },
-        { GarageScene.Name, "991717E5B328F617" },
+        { GarageScene.Name, "5BC911EB0D3B2F36" },
         { ShopScene.Name, "C69BD8EC5E5FD9AD" },
         { LevellerScene.Name, "B637EF52715AAB87" },
         { ForkliftScene.Name, "7E6B0A83BD5EFDB9" },
