@@ -306,6 +306,8 @@ public sealed class DesktopAdService : IAdService, IEngineBound
         canvas.Transform.SetParent(s.Transform, false);
         canvas.FocusNavigation = true;
         fullView = canvas.SceneObject;
+        // Keys too: no canvas under the advert takes a press or keeps the focus until it closes.
+        fullView.AddComponent<Furrowline.Menus.ModalWhileShown>();
         // Covers and catches the pointer: nothing under the advert can be pressed.
         UiBuilder.Panel(canvas, "Cover", UiPlace.Fill, new Color(0.02f, 0.03f, 0.04f, 0.94f));
 

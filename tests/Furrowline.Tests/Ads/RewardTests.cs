@@ -129,4 +129,34 @@ public sealed class RewardTests
         Assert.Equal(before + RewardManager.Reward, state.Coins);
         Assert.False(ads.Showing);
     }
+
+    [Fact]
+    public void A_full_screen_advert_takes_the_keys_from_the_menu_under_it_until_it_closes()
+    {
+        var log = new Log(console: false);
+        var ads = new DesktopAdService(log, AdMode.Test);
+        using var h = new GameHost(GameScenes.Register, new EngineServices(PrefStore.InMemory(log), log, new FakeAppServices()) { Ads = ads });
+        h.Load(SceneNames.Giris);
+        Assert.True(h.RunUntil(() => ads.InterstitialReady, 3f));
+        var events = h.Scene.FindSystem<UiEventSystem>()!;
+        var menuButtons = h.Scene.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.GetComponentInParent<AdStage>() == null).ToList();
+        string Shown() => string.Join(",", menuButtons.Where(b => b.SceneObject.ActiveInHierarchy).Select(b => b.SceneObject.Name));
+        string before = Shown();
+        var groups = h.Scene.FindObjectsOfType<CanvasGroup>(includeInactive: true).ToDictionary(g => g, g => g.Interactable);
+
+        ads.ShowInterstitial();
+        h.Step(2);
+        Assert.True(ads.Showing);
+        foreach (var key in new[] { KeyCode.DownArrow, KeyCode.Tab, KeyCode.Return })
+            h.Tap(key);
+        Assert.Equal(SceneNames.Giris, h.Scene.Name);
+        Assert.Equal(before, Shown());
+        Assert.DoesNotContain(events.FocusedControl, menuButtons);
+
+        h.Run(3.5f);   // an interstitial can be closed after 3 s
+        ads.Close();
+        h.Step(2);
+        Assert.False(ads.Showing);
+        Assert.All(groups, g => Assert.Equal(g.Value, g.Key.Interactable));
+    }
 }
