@@ -96,7 +96,9 @@ internal sealed class DesktopWindow : IDisposable
             var bench = new BenchRun(log);
             if (!options.BenchBare)
             {
-                var (fps, ms) = Loop(options.Frames, bare: null);
+                // The first run also waits out the scene settling and the code being compiled, so it
+                // is timed at rest like the runs after it.
+                var (fps, ms) = Loop(options.Frames, bare: null, warmup: 180);
                 bench.Report("renderer, everything on", fps, ms, renderer!);
                 int level = engine.Quality.Level;
                 engine.Quality.Level = 0;
@@ -124,13 +126,15 @@ internal sealed class DesktopWindow : IDisposable
         return screenshotFailed ? 1 : 0;
     }
 
-    (double fps, double ms) Loop(int frames, IBenchDrawer? bare)
+    (double fps, double ms) Loop(int frames, IBenchDrawer? bare, int warmup = 20)
     {
         int frame = 0;
         var watch = new Stopwatch();
         int timedFrames = 0;
-        // The first frames upload meshes and build shaders; the bench leaves them out.
-        int warmup = options.Bench ? Math.Min(20, frames / 5) : 0;
+        // The first frames upload meshes and build shaders; the bench leaves them out and times
+        // the frames asked for after them.
+        if (options.Bench) frames += warmup;
+        else warmup = 0;
         while (true)
         {
             if (frame == warmup) watch.Restart();
