@@ -80,8 +80,8 @@ internal static class VehicleBuilder
         a.EngineSound = s.EngineSound();
         a.audioSource = engine;
         a.gearShiftClip = SoundLibrary.GearShift;
-        a.vehicleBackingUp = Source(m, "Backing Up", new Vector3(0, 1.2f, s.RearZ + 0.2f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
-        a.crashSound = Source(m, "Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
+        a.vehicleBackingUp = m.Sound("Backing Up", new Vector3(0, 1.2f, s.RearZ + 0.2f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
+        a.crashSound = m.Sound("Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
 
         var u = root.AddComponent<UpgradeLoader>();
         u.enginePower = (float[])s.EngineTable.Clone();
@@ -90,19 +90,6 @@ internal static class VehicleBuilder
 
         root.SetActive(true);
         return c;
-    }
-
-    static AudioSource Source(Builder<Palette> m, string name, Vector3 at, AudioClip clip, bool loop, float volume)
-    {
-        var src = m.Pivot(name, at).AddComponent<AudioSource>();
-        src.Clip = clip;
-        src.Loop = loop;
-        src.PlayOnAwake = false;
-        src.Volume = volume;
-        src.SpatialBlend = 0.7f;
-        src.MinDistance = 4f;
-        src.MaxDistance = 50f;
-        return src;
     }
 
     // ---- wheels ----
@@ -476,24 +463,10 @@ internal static class VehicleBuilder
         {
             float side = i == 0 ? -1f : 1f;
             m.Block("Lamp Housing", p.Dark, new Vector3(side * x, y + 0.06f, z + 0.015f), new Vector3(0.3f, 0.34f, 0.04f));
-            brakes[i] = Lamp(m, "Brake Lamp", new Vector3(side * x, y + 0.13f, z), new Vector3(0.24f, 0.14f, 0.03f), p.BrakeOff, p.BrakeOn, new Color(1f, 0.1f, 0.05f));
-            reverses[i] = Lamp(m, "Reverse Lamp", new Vector3(side * x, y - 0.03f, z), new Vector3(0.24f, 0.1f, 0.03f), p.ReverseOff, p.ReverseOn, new Color(1f, 1f, 0.95f));
+            brakes[i] = m.Lamp("Brake Lamp", new Vector3(side * x, y + 0.13f, z), new Vector3(0.24f, 0.14f, 0.03f), p.BrakeOff, p.BrakeOn, new Color(1f, 0.1f, 0.05f));
+            reverses[i] = m.Lamp("Reverse Lamp", new Vector3(side * x, y - 0.03f, z), new Vector3(0.24f, 0.1f, 0.03f), p.ReverseOff, p.ReverseOn, new Color(1f, 1f, 0.95f));
         }
         return (brakes, reverses);
-    }
-
-    static Light Lamp(Builder<Palette> m, string name, Vector3 at, Vector3 size, Material off, Material on, Color color)
-    {
-        var o = m.Block(name, off, at, size);
-        var l = o.AddComponent<Light>();
-        l.Type = LightType.Point;
-        l.Color = color;
-        l.Range = 3.5f;
-        l.Intensity = 0f;
-        var lamp = o.AddComponent<VehicleLamp>();
-        lamp.Off = off;
-        lamp.On = on;
-        return l;
     }
 
     static void Mounts(Builder<Palette> m, VehicleTemplate s)

@@ -104,8 +104,8 @@ public static class CraneBuilder
         a.EngineSound = VehicleSounds.HeavyDiesel;
         a.audioSource = engine;
         a.gearShiftClip = SoundLibrary.GearShift;
-        a.vehicleBackingUp = Source(m, "Backing Up", new Vector3(0, 1.2f, RearZ + 0.2f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
-        a.crashSound = Source(m, "Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
+        a.vehicleBackingUp = m.Sound("Backing Up", new Vector3(0, 1.2f, RearZ + 0.2f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
+        a.crashSound = m.Sound("Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
 
         var crane = root.AddComponent<MobileCrane>();
         crane.truck = c;
@@ -115,19 +115,6 @@ public static class CraneBuilder
         Hook(scene, p, crane);
         root.SetActive(true);
         return crane;
-    }
-
-    static AudioSource Source(Builder<Palette> m, string name, Vector3 at, AudioClip clip, bool loop, float volume)
-    {
-        var src = m.Pivot(name, at).AddComponent<AudioSource>();
-        src.Clip = clip;
-        src.Loop = loop;
-        src.PlayOnAwake = false;
-        src.Volume = volume;
-        src.SpatialBlend = 0.7f;
-        src.MinDistance = 4f;
-        src.MaxDistance = 50f;
-        return src;
     }
 
     // ---- carrier ----
@@ -267,16 +254,7 @@ public static class CraneBuilder
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1f : 1f;
-            var o = m.Block("Brake Lamp", p.BrakeOff, new Vector3(side * (Width / 2f - 0.2f), WheelRadius + 0.42f, RearZ - 0.01f), new Vector3(0.26f, 0.14f, 0.03f));
-            var l = o.AddComponent<Light>();
-            l.Type = LightType.Point;
-            l.Color = new Color(1f, 0.1f, 0.05f);
-            l.Range = 3.5f;
-            l.Intensity = 0f;
-            var lamp = o.AddComponent<VehicleLamp>();
-            lamp.Off = p.BrakeOff;
-            lamp.On = p.BrakeOn;
-            lamps[i] = l;
+            lamps[i] = m.Lamp("Brake Lamp", new Vector3(side * (Width / 2f - 0.2f), WheelRadius + 0.42f, RearZ - 0.01f), new Vector3(0.26f, 0.14f, 0.03f), p.BrakeOff, p.BrakeOn, new Color(1f, 0.1f, 0.05f));
         }
         return lamps;
     }

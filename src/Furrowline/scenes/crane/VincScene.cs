@@ -57,17 +57,7 @@ public static class VincScene
         yield return 0.95f;
     }
 
-    static void Sky(Scene scene)
-    {
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#3A6FBF");
-        r.SkyHorizon = Color.FromHex("#D6E3EE");
-        r.SkyGround = Color.FromHex("#6F7A80");
-        r.AmbientColor = new Color(0.52f, 0.54f, 0.58f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#CCDAE6");
-        r.FogDensity = 0.005f;
-    }
+    static void Sky(Scene scene) => SceneKit.Sky(scene, top: "#3A6FBF", horizon: "#D6E3EE", ground: "#6F7A80", ambient: new Color(0.52f, 0.54f, 0.58f), fog: "#CCDAE6", fogDensity: 0.005f);
 
     /// <summary>
     /// The yard's marked spots: painted outlines where loads go and the parking bay by the gate. The

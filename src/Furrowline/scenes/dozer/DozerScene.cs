@@ -56,18 +56,9 @@ public static class DozerScene
         DozerSite.GardenBed(b.Group("Garden"));
     }
 
-    static void Sky(Scene scene)
-    {
+    static void Sky(Scene scene) =>
         // Late afternoon: a warm low sun, a hazy horizon, the floodlights already on.
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#4A77B8");
-        r.SkyHorizon = Color.FromHex("#E9D9BE");
-        r.SkyGround = Color.FromHex("#7B6A52");
-        r.AmbientColor = new Color(0.55f, 0.53f, 0.5f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#D8CDB8");
-        r.FogDensity = 0.006f;
-    }
+        SceneKit.Sky(scene, top: "#4A77B8", horizon: "#E9D9BE", ground: "#7B6A52", ambient: new Color(0.55f, 0.53f, 0.5f), fog: "#D8CDB8", fogDensity: 0.006f);
 
     /// <summary>The dozer inside the gate facing north, its keys bound, tagged "Player", carrying the listener.</summary>
     static VehicleController2017 Player(Scene scene)

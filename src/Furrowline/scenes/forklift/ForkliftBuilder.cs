@@ -86,27 +86,14 @@ internal static class ForkliftBuilder
         a.audioSource = engine;
         a.pitchMultiplier = 1.2f;
         a.gearShiftClip = SoundLibrary.GearShift;
-        a.vehicleBackingUp = Source(m, "Backing Up", new Vector3(0, 1.4f, -1.4f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.5f);
-        a.crashSound = Source(m, "Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 0.8f);
+        a.vehicleBackingUp = m.Sound("Backing Up", new Vector3(0, 1.4f, -1.4f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.5f, near: 3f, far: 40f);
+        a.crashSound = m.Sound("Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 0.8f, near: 3f, far: 40f);
         a.crashVelocity = 4f;
 
-        var hydraulics = Source(m, "Hydraulics", MastPivot + new Vector3(0, 0.6f, -0.3f), SoundLibrary.HydraulicWhine, loop: true, volume: 0.35f);
+        var hydraulics = m.Sound("Hydraulics", MastPivot + new Vector3(0, 0.6f, -0.3f), SoundLibrary.HydraulicWhine, loop: true, volume: 0.35f, near: 3f, far: 40f);
         mast.hydraulics = hydraulics;
         root.SetActive(true);
         return c;
-    }
-
-    static AudioSource Source(Builder<ForkliftPalette> m, string name, Vector3 at, AudioClip clip, bool loop, float volume)
-    {
-        var src = m.Pivot(name, at).AddComponent<AudioSource>();
-        src.Clip = clip;
-        src.Loop = loop;
-        src.PlayOnAwake = false;
-        src.Volume = volume;
-        src.SpatialBlend = 0.7f;
-        src.MinDistance = 3f;
-        src.MaxDistance = 40f;
-        return src;
     }
 
     /// <summary>Wheels 0 and 1 are the steered rear pair, 2 and 3 the driven front pair, as the controller expects.</summary>
@@ -225,24 +212,10 @@ internal static class ForkliftBuilder
         for (int i = 0; i < 2; i++)
         {
             float side = i == 0 ? -1f : 1f;
-            brakes[i] = Lamp(m, "Brake Lamp", new Vector3(side * 0.42f, 1.0f, -1.51f), off, on, new Color(1f, 0.1f, 0.05f));
-            reverses[i] = Lamp(m, "Reverse Lamp", new Vector3(side * 0.42f, 0.88f, -1.51f), revOff, revOn, new Color(1f, 1f, 0.95f));
+            brakes[i] = m.Lamp("Brake Lamp", new Vector3(side * 0.42f, 1.0f, -1.51f), new Vector3(0.14f, 0.08f, 0.03f), off, on, new Color(1f, 0.1f, 0.05f), range: 3f);
+            reverses[i] = m.Lamp("Reverse Lamp", new Vector3(side * 0.42f, 0.88f, -1.51f), new Vector3(0.14f, 0.08f, 0.03f), revOff, revOn, new Color(1f, 1f, 0.95f), range: 3f);
         }
         return (brakes, reverses);
-    }
-
-    static Light Lamp(Builder<ForkliftPalette> m, string name, Vector3 at, Material off, Material on, Color color)
-    {
-        var o = m.Block(name, off, at, new Vector3(0.14f, 0.08f, 0.03f));
-        var l = o.AddComponent<Light>();
-        l.Type = LightType.Point;
-        l.Color = color;
-        l.Range = 3f;
-        l.Intensity = 0f;
-        var lamp = o.AddComponent<VehicleLamp>();
-        lamp.Off = off;
-        lamp.On = on;
-        return l;
     }
 
     /// <summary>

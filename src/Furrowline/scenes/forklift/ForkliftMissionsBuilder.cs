@@ -66,28 +66,8 @@ internal static class ForkliftMissionsBuilder
     /// <summary>Amber indicators on the guard's front corners, dark until they blink; the left one first, as the guide expects.</summary>
     static FlashLight Indicators(Builder<ForkliftPalette> b, SceneObject root)
     {
-        var g = b.In(root);
-        var lens = SceneKit.Mat("Indicator Lens", Color.FromHex("#B8741C"), 0.6f);
-        var lit = new Material("Indicator Lit", Color.FromHex("#FFB12E")) { Emission = new Color(1f, 0.6f, 0.1f), Glossiness = 0.8f };
-        var lights = new List<Light>();
-        foreach (var (side, s) in new[] { ("L", -1f), ("R", 1f) })
-        {
-            var at = new Vector3(s * 0.52f, 2.16f - ForkliftBuilder.CentreOfMass.X, 0.62f - ForkliftBuilder.CentreOfMass.Y);
-            var lamp = g.Group("Indicator " + side, at);
-            lamp.Block("Lens", lens, Vector3.Zero, new Vector3(0.08f, 0.06f, 0.08f));
-            var glow = lamp.Block("Lens Lit", lit, Vector3.Zero, new Vector3(0.1f, 0.08f, 0.1f));
-            glow.GetComponent<MeshRenderer>()!.CastShadows = false;
-            glow.SetActive(false);
-            var light = lamp.Node.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = new Color(1f, 0.62f, 0.15f);
-            light.Range = 3f;
-            light.Intensity = 0f;
-            var lg = lamp.Node.AddComponent<LampGlow>();
-            lg.lamp = light;
-            lg.lit = glow;
-            lights.Add(light);
-        }
+        var at = new Vector3(0.52f, 2.16f - ForkliftBuilder.CentreOfMass.X, 0.62f - ForkliftBuilder.CentreOfMass.Y);
+        var lights = IndicatorLamps.Build(b.In(root), at, new Vector3(0.08f, 0.06f, 0.08f), range: 3f);
         var flash = root.AddComponent<FlashLight>();
         flash.flashLights = lights;
         return flash;

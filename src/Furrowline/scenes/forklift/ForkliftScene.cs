@@ -103,17 +103,7 @@ public static class ForkliftScene
         return spots.ToArray();
     }
 
-    static void Sky(Scene scene)
-    {
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#4A7EC6");
-        r.SkyHorizon = Color.FromHex("#D9E5EE");
-        r.SkyGround = Color.FromHex("#7E8570");
-        r.AmbientColor = new Color(0.54f, 0.55f, 0.58f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#CFDCE6");
-        r.FogDensity = 0.005f;
-    }
+    static void Sky(Scene scene) => SceneKit.Sky(scene, top: "#4A7EC6", horizon: "#D9E5EE", ground: "#7E8570", ambient: new Color(0.54f, 0.55f, 0.58f), fog: "#CFDCE6", fogDensity: 0.005f);
 
     /// <summary>The forklift in goods-in facing the first loaded pallet, tagged "Player", with the listener and the horn.</summary>
     static VehicleController2017 Player(Builder<ForkliftPalette> b)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Furrowline.Platform;
+using Furrowline.Vehicles;
 
 namespace Furrowline.Scenes;
 
@@ -118,6 +119,35 @@ public static class BuilderKit
             var l = SceneKit.Sun(b.Scene, euler, intensity);
             l.SceneObject.Layer = b.Layer;
             return l;
+        }
+
+        /// <summary>A brake or reverse lamp: a lens block with a point light, dark until the light shines (<see cref="VehicleLamp"/>).</summary>
+        public Light Lamp(string name, Vector3 at, Vector3 size, Material off, Material on, Color color, float range = 3.5f)
+        {
+            var o = b.Block(name, off, at, size);
+            var l = o.AddComponent<Light>();
+            l.Type = LightType.Point;
+            l.Color = color;
+            l.Range = range;
+            l.Intensity = 0f;
+            var lamp = o.AddComponent<VehicleLamp>();
+            lamp.Off = off;
+            lamp.On = on;
+            return l;
+        }
+
+        /// <summary>A machine's sound at a point of it: not playing at start, mostly 3D, full up to <paramref name="near"/> metres, gone at <paramref name="far"/>.</summary>
+        public AudioSource Sound(string name, Vector3 at, AudioClip clip, bool loop, float volume, float near = 4f, float far = 50f)
+        {
+            var src = b.Pivot(name, at).AddComponent<AudioSource>();
+            src.Clip = clip;
+            src.Loop = loop;
+            src.PlayOnAwake = false;
+            src.Volume = volume;
+            src.SpatialBlend = 0.7f;
+            src.MinDistance = near;
+            src.MaxDistance = far;
+            return src;
         }
 
         /// <summary>The main camera, a root object whatever the context's parent.</summary>

@@ -27,6 +27,19 @@ public static class SceneKit
     public static SceneObject Box(Scene scene, string name, Material mat, Vector3 position, Vector3 size, Transform? parent = null, Quaternion? rotation = null)
         => Shape(scene, name, Primitives.Cube, mat, position, size, parent, rotation);
 
+    /// <summary>An open-air sky: the gradient's top, horizon and below-horizon colours, the ambient light, and fog of the horizon's haze.</summary>
+    public static void Sky(Scene scene, string top, string horizon, string ground, Color ambient, string fog, float fogDensity)
+    {
+        var r = scene.RenderSettings;
+        r.SkyTop = Color.FromHex(top);
+        r.SkyHorizon = Color.FromHex(horizon);
+        r.SkyGround = Color.FromHex(ground);
+        r.AmbientColor = ambient;
+        r.Fog = true;
+        r.FogColor = Color.FromHex(fog);
+        r.FogDensity = fogDensity;
+    }
+
     public static Light Sun(Scene scene, Vector3 euler, float intensity = 1.1f)
     {
         var o = scene.CreateObject("Sun");

@@ -85,17 +85,7 @@ public static class LevellerScene
         yield return 1f;
     }
 
-    static void Sky(Scene scene)
-    {
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#4A7FC6");
-        r.SkyHorizon = Color.FromHex("#D9E5EE");
-        r.SkyGround = Color.FromHex("#6F7470");
-        r.AmbientColor = new Color(0.48f, 0.5f, 0.55f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#CBD8E3");
-        r.FogDensity = 0.006f;
-    }
+    static void Sky(Scene scene) => SceneKit.Sky(scene, top: "#4A7FC6", horizon: "#D9E5EE", ground: "#6F7470", ambient: new Color(0.48f, 0.5f, 0.55f), fog: "#CBD8E3", fogDensity: 0.006f);
 
     /// <summary>The player's vehicle at the level's start, tagged, with its horn, skid marks, listener and end volumes.</summary>
     static VehicleController2017 Player(Scene scene, int v, VehicleTemplate template, ParkingLayout layout)

@@ -43,17 +43,7 @@ public static class SerbestScene
         yield return 0.95f;
     }
 
-    static void Sky(Scene scene)
-    {
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#3C74C4");
-        r.SkyHorizon = Color.FromHex("#D3E4F1");
-        r.SkyGround = Color.FromHex("#7A8868");
-        r.AmbientColor = new Color(0.52f, 0.54f, 0.58f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#CADBE8");
-        r.FogDensity = 0.004f;
-    }
+    static void Sky(Scene scene) => SceneKit.Sky(scene, top: "#3C74C4", horizon: "#D3E4F1", ground: "#7A8868", ambient: new Color(0.52f, 0.54f, 0.58f), fog: "#CADBE8", fogDensity: 0.004f);
 
     /// <summary>The vehicle stored in "TruckID" (clamped to the roster) on the avenue heading north, tagged "Player".</summary>
     static VehicleController2017 Player(Builder<SerbestPalette> b)

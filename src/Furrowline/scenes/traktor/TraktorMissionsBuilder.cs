@@ -99,27 +99,7 @@ internal static class TraktorMissionsBuilder
     /// </summary>
     static FlashLight? Indicators(Builder root, TraktorRig rig, bool withGuide)
     {
-        var b = root.In(rig.Root);
-        var housing = SceneKit.Mat("Indicator Lens", Color.FromHex("#B8741C"), 0.6f);
-        var lit = new Material("Indicator Lit", Color.FromHex("#FFB12E")) { Emission = new Color(1f, 0.6f, 0.1f), Glossiness = 0.8f };
-        var lights = new List<Light>();
-        foreach (var (side, s) in new[] { ("L", -1f), ("R", 1f) })
-        {
-            var lamp = b.Group("Indicator " + side, new Vector3(s * 0.7f, 2.6f, 0.1f));
-            lamp.Block("Lens", housing, Vector3.Zero, new Vector3(0.12f, 0.08f, 0.1f));
-            var glow = lamp.Block("Lens Lit", lit, Vector3.Zero, new Vector3(0.14f, 0.1f, 0.12f));
-            glow.GetComponent<MeshRenderer>()!.CastShadows = false;
-            glow.SetActive(false);
-            var light = lamp.Node.AddComponent<Light>();
-            light.Type = LightType.Point;
-            light.Color = new Color(1f, 0.62f, 0.15f);
-            light.Range = 4f;
-            light.Intensity = 0f;
-            var g = lamp.Node.AddComponent<LampGlow>();
-            g.lamp = light;
-            g.lit = glow;
-            lights.Add(light);
-        }
+        var lights = IndicatorLamps.Build(root.In(rig.Root), new Vector3(0.7f, 2.6f, 0.1f), new Vector3(0.12f, 0.08f, 0.1f), range: 4f);
         if (!withGuide) return null;
         var flash = rig.Root.AddComponent<FlashLight>();
         flash.flashLights = lights;

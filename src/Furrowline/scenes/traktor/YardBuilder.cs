@@ -100,17 +100,7 @@ public static class YardBuilder
         PlaceRocks(b.Group("Rocks"));
     }
 
-    static void Sky(Scene scene)
-    {
-        var r = scene.RenderSettings;
-        r.SkyTop = Color.FromHex("#3F79C9");
-        r.SkyHorizon = Color.FromHex("#CFE3F2");
-        r.SkyGround = Color.FromHex("#7D8A63");
-        r.AmbientColor = new Color(0.5f, 0.52f, 0.56f);
-        r.Fog = true;
-        r.FogColor = Color.FromHex("#C9DCEB");
-        r.FogDensity = 0.006f;
-    }
+    static void Sky(Scene scene) => SceneKit.Sky(scene, top: "#3F79C9", horizon: "#CFE3F2", ground: "#7D8A63", ambient: new Color(0.5f, 0.52f, 0.56f), fog: "#C9DCEB", fogDensity: 0.006f);
 
     static void Ground(Builder<Palette> b)
     {

@@ -120,25 +120,12 @@ public static class DozerBuilder
         a.gearShiftClip = SoundLibrary.GearShift;
         a.PitchMin = 0.35f;
         a.PitchMax = 1.05f;
-        a.vehicleBackingUp = Source(m, "Backing Up", new Vector3(0, 1.2f, -2.1f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
-        a.crashSound = Source(m, "Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
+        a.vehicleBackingUp = m.Sound("Backing Up", new Vector3(0, 1.2f, -2.1f), SoundLibrary.ReverseBeeper, loop: true, volume: 0.55f);
+        a.crashSound = m.Sound("Crash", new Vector3(0, 1f, 0), SoundLibrary.Crash, loop: false, volume: 1f);
 
         root.AddComponent<DozerReset>();
         root.SetActive(true);
         return c;
-    }
-
-    static AudioSource Source(Builder<Paint> m, string name, Vector3 at, AudioClip clip, bool loop, float volume)
-    {
-        var src = m.Pivot(name, at).AddComponent<AudioSource>();
-        src.Clip = clip;
-        src.Loop = loop;
-        src.PlayOnAwake = false;
-        src.Volume = volume;
-        src.SpatialBlend = 0.7f;
-        src.MinDistance = 4f;
-        src.MaxDistance = 50f;
-        return src;
     }
 
     // ---- running gear ----
@@ -314,24 +301,10 @@ public static class DozerBuilder
             float side = i == 0 ? -1f : 1f;
             var at = new Vector3(side * 1.25f, 1.0f, -1.96f);
             m.Block("Lamp Housing", p.Dark, at + new Vector3(0, 0, 0.02f), new Vector3(0.3f, 0.2f, 0.04f));
-            brakes[i] = Lamp(m, "Brake Lamp", at + new Vector3(-side * 0.06f, 0, 0), new Vector3(0.12f, 0.12f, 0.03f), p.BrakeOff, p.BrakeOn, new Color(1f, 0.1f, 0.05f));
-            reverses[i] = Lamp(m, "Reverse Lamp", at + new Vector3(side * 0.07f, 0, 0), new Vector3(0.1f, 0.12f, 0.03f), p.ReverseOff, p.ReverseOn, new Color(1f, 1f, 0.95f));
+            brakes[i] = m.Lamp("Brake Lamp", at + new Vector3(-side * 0.06f, 0, 0), new Vector3(0.12f, 0.12f, 0.03f), p.BrakeOff, p.BrakeOn, new Color(1f, 0.1f, 0.05f));
+            reverses[i] = m.Lamp("Reverse Lamp", at + new Vector3(side * 0.07f, 0, 0), new Vector3(0.1f, 0.12f, 0.03f), p.ReverseOff, p.ReverseOn, new Color(1f, 1f, 0.95f));
         }
         return (brakes, reverses);
-    }
-
-    static Light Lamp(Builder<Paint> m, string name, Vector3 at, Vector3 size, Material off, Material on, Color color)
-    {
-        var o = m.Block(name, off, at, size);
-        var l = o.AddComponent<Light>();
-        l.Type = LightType.Point;
-        l.Color = color;
-        l.Range = 3.5f;
-        l.Intensity = 0f;
-        var lamp = o.AddComponent<VehicleLamp>();
-        lamp.Off = off;
-        lamp.On = on;
-        return l;
     }
 
     // ---- blade ----
