@@ -8,7 +8,8 @@ namespace Furrowline.Scenes;
 /// Shows a mission stopwatch as "minutes : seconds : hundredths", as <see cref="MissionTimer.Format"/>
 /// does, but written into the label's own buffer and only when a shown digit changes: the hundredths
 /// move every frame, and a string a frame would be garbage a frame. The stopwatch itself is given no
-/// label. Runs after every update, so it shows the time the stopwatch took this frame.
+/// label. Runs after every update, so it shows the time the stopwatch took this frame; a stopwatch
+/// switched off leaves the label to whatever else shows there (a countdown).
 /// </summary>
 public sealed class StopwatchLabel : Component
 {
@@ -19,7 +20,7 @@ public sealed class StopwatchLabel : Component
 
     protected override void OnLateUpdate()
     {
-        if (timer == null || label == null) return;
+        if (timer == null || label == null || !timer.Enabled) return;
         var now = (timer.minutes, timer.seconds, timer.fraction);
         if (now == shown) return;
         shown = now;

@@ -25,7 +25,7 @@ public sealed class SceneStructureTests
         { "sandbox", "D6DB5C8CBDA3F4B7" },
         { "proving ground", "D529CCADD66221A1" },
         { "showcase", "BA3B7A416B6E5872" },
-        { TraktorScene.Name, "AEF68B9CCF728A38" },
+        { TraktorScene.Name, "DC31AB98E58830B9" },
         { LevelSelectScene.Name, "0D7F93512DED9C79" },
         { SerbestScene.Name, "36AC4D5BBEFC51F3" },
         { GarageScene.Name, "5BC911EB0D3B2F36" },

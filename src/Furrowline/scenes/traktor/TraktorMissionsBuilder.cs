@@ -55,7 +55,10 @@ internal static class TraktorMissionsBuilder
         missions.goalTitle = goal.Title;
         missions.goalLine = goal.Goal;
         missions.helpLine = goal.Help;
-        missions.timer.timerLabel = goal.Time;
+        // The stopwatch keeps no label: its text is written without a string a frame.
+        var clock = host.AddComponent<StopwatchLabel>();
+        clock.timer = missions.timer;
+        clock.label = goal.Time;
         // The tool panel opens over the top band: the goal and the button make way while it is up.
         var tractors = new[] { a.Root.GetComponent<Tractor_01>(), b.Root.GetComponent<Tractor_01>() };
         bool ToolsClosed() => !tractors.Any(t => t?.LoaderButton is { Enabled: true });
